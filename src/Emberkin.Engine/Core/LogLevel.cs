@@ -1,0 +1,8 @@
+namespace Emberkin.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
