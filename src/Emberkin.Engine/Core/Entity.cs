@@ -1,0 +1,204 @@
+namespace Emberkin.Engine.Core;
+
+/// <summary>
+/// An object of the level: a name, tag and physics layer, an active flag, a transform with
+/// children, and components. Created through <see cref="Hosting.GameLoop.CreateEntity"/> or from a
+/// <see cref="Template"/>; removed by <see cref="Hosting.GameLoop.Destroy(Entity)"/>.
+/// </summary>
+public sealed class Entity
+{
+    internal readonly List<Component> componentList = new();
+    bool activeSelfFlag = true;
+    int layerValue;
+
+    internal Entity(Hosting.GameLoop loop, Level? level, string name)
+    {
+        this.loop = loop;
+        this.level = level;
+        this.name = name;
+        transform = new Transform(this);
+        id = loop.NextEntityId();
+    }
+
+    public Hosting.GameLoop loop { get; }
+
+    /// <summary>The level that owns this object; it is destroyed when that level unloads.</summary>
+    public Level? level { get; internal set; }
+
+    public string name { get; set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Unique per loop, in creation order; a stable key for sorting and hashing.</summary>
+    public long id { get; }
+
+    /// <summary>Physics layer 0..31.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            var clamped = Math.Clamp(value, 0, 31);
+            if (clamped == layerValue)
+            {
+                return;
+            }
+            layerValue = clamped;
+            LayerChanged?.Invoke(this);
+        }
+    }
+
+    public Transform transform { get; }
+
+    public IReadOnlyList<Component> components => componentList;
+
+    public bool activeSelf => activeSelfFlag;
+
+    /// <summary>Active itself, every parent active, and not being destroyed.</summary>
+    public bool activeInHierarchy { get; internal set; }
+
+    /// <summary>Destroy was asked for; the object is already inactive and goes at the end of the frame.</summary>
+    public bool isDestroying { get; internal set; }
+
+    /// <summary>Removed from the level; nothing should use it any more.</summary>
+    public bool isDestroyed { get; internal set; }
+
+    /// <summary>Raised when the physics layer changes at run time.</summary>
+    internal event Action<Entity>? LayerChanged;
+
+    /// <summary>Raised when the object moves under another parent.</summary>
+    internal event Action<Entity>? ParentChanged;
+
+    public bool CompareTag(string other) => tag == other;
+
+    /// <summary>Activates or deactivates the object; enable and disable run down the tree.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value)
+        {
+            return;
+        }
+        activeSelfFlag = value;
+        loop.RefreshActivation(this);
+    }
+
+    /// <summary>Adds a component; <paramref name="init"/> configures it before any of its callbacks run.</summary>
+    public T AddComponent<T>(Action<T>? init = null) where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component, init);
+        return component;
+    }
+
+    /// <summary>Adds a component made by the caller (for components that take constructor arguments).</summary>
+    public T AddComponent<T>(T component, Action<T>? init = null) where T : Component
+    {
+        AttachComponent(component, init);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in componentList)
+        {
+            if (c is T t && !c.isDestroying)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in componentList)
+        {
+            if (c is T t && !c.isDestroying)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>This object and its descendants, depth first; inactive ones only on request.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+        foreach (var child in transform.children)
+        {
+            var found = child.entity.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+        GetComponents(results);
+        foreach (var child in transform.children)
+        {
+            child.entity.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>This object, then its parents upward.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var found = t.entity.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public override string ToString() => name;
+
+    internal void OnParentChanged()
+    {
+        loop.RefreshActivation(this);
+        ParentChanged?.Invoke(this);
+    }
+
+    void AttachComponent<T>(T component, Action<T>? init) where T : Component
+    {
+        if (isDestroyed)
+        {
+            Log.Error("[" + name + "]AddComponent: Cannot add a component to a destroyed object");
+            return;
+        }
+        if (component.entity != null)
+        {
+            Log.Error("[" + name + "]AddComponent: The component already belongs to " + component.entity.name);
+            return;
+        }
+        component.Attach(this, loop.NextSequence());
+        componentList.Add(component);
+        init?.Invoke(component);
+        loop.ComponentAdded(component);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Emberkin.Engine.Core;
+
+/// <summary>Called once every rendered frame.</summary>
+public interface IUpdate
+{
+    void Update();
+}
