@@ -96,11 +96,18 @@ public sealed class GameLoop
         return e;
     }
 
-    /// <summary>Builds a copy of the template at a world position and rotation, under a parent or at the root.</summary>
-    public Entity Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    /// <summary>
+    /// Builds a copy of the template at a world position and rotation, under a parent or at the
+    /// root. An inactive copy (<paramref name="active"/> false) gets no callbacks until activated.
+    /// </summary>
+    public Entity Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null, bool active = true)
     {
         BeginBatch();
         var root = CreateEntity(template.name, parent);
+        if (!active)
+        {
+            root.SetActive(false);
+        }
         try
         {
             root.transform.position = position;

@@ -1,0 +1,71 @@
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Game.Foundations;
+
+/// <summary>
+/// A range of floats held by reference: two holders of the same range see each other's
+/// in-place changes. Nothing keeps min at or below max.
+/// </summary>
+public sealed class MinMax
+{
+    /// <summary>Where <see cref="Random()"/> draws from; the loop's gameplay generator.</summary>
+    public static Rng rng { get; set; } = new(0);
+
+    public float min;
+    public float max;
+
+    public MinMax(float min, float max)
+    {
+        this.min = min;
+        this.max = max;
+    }
+
+    /// <summary>Uniform between min and max, both ends included.</summary>
+    public float Random() => rng.Range(min, max);
+
+    public float Range() => max - min;
+
+    public float MidPoint() => (min + max) * 0.5f;
+
+    public float Clamp(float value) => value < min ? min : value > max ? max : value;
+
+    public float Lerp(float percentage) => min + (max - min) * Clamp01(percentage);
+
+    /// <summary>0 gives max, 1 gives min.</summary>
+    public float ReverseLerp(float percentage) => max + (min - max) * Clamp01(percentage);
+
+    public static MinMax Lerp(MinMax a, MinMax b, float t)
+    {
+        var p = Clamp01(t);
+        return new MinMax(a.min + (b.min - a.min) * p, a.max + (b.max - a.max) * p);
+    }
+
+    /// <summary>0 at or below min, 1 at or above max.</summary>
+    public float PercentageOfValueInRange(float value) => (Clamp(value) - min) / (max - min);
+
+    public void Scale(float scaling)
+    {
+        min *= scaling;
+        max *= scaling;
+    }
+
+    public MinMax Scaled(float scaling) => new(min * scaling, max * scaling);
+
+    public void Add(MinMax b)
+    {
+        min += b.min;
+        max += b.max;
+    }
+
+    public MinMax Add(float value) => new(min + value, max + value);
+
+    /// <summary>Strictly between the ends.</summary>
+    public bool IsValueInside(float value) => min < value && value < max;
+
+    /// <summary>A count drawn from the range: rounded to the nearest whole number, halves to even.</summary>
+    public int RandomCount() => (int)MathF.Round(Random(), MidpointRounding.ToEven);
+
+    public override string ToString() => "(" + min + ", " + max + ")";
+
+    static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
+}
