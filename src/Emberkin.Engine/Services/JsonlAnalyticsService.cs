@@ -1,0 +1,203 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Engine.Services;
+
+/// <summary>
+/// The desktop's analytics: each event becomes one line of events.jsonl in the data folder,
+/// <c>{"time": "2025-01-31T18:04:05.123Z", "session": "...", "name": "game_over", "params": {...}}</c>.
+/// A line goes to the operating system in one write as soon as it is built, so a crash loses at
+/// most the line being written; there is no fsync, so a send never stalls a frame.
+/// </summary>
+public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
+{
+    public const string FileName = "events.jsonl";
+
+    const string Component = "[JsonlAnalyticsService]";
+
+    readonly object gate = new();
+    readonly ArrayBufferWriter<byte> line = new(512);
+    readonly Utf8JsonWriter json;
+    FileStream? stream;
+    bool failing;
+    bool disposed;
+    bool warnedClosed;
+
+    /// <param name="dataFolder">Created if missing.</param>
+    /// <param name="session">The id of this launch; a fresh one when not given.</param>
+    public JsonlAnalyticsService(string dataFolder, string? session = null)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        this.session = session ?? Guid.NewGuid().ToString("N");
+        json = new Utf8JsonWriter(line);
+        TryOpen();
+    }
+
+    public string path { get; }
+
+    /// <summary>The id written with every event of this launch.</summary>
+    public string session { get; }
+
+    public void Send(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                if (!warnedClosed)
+                {
+                    warnedClosed = true;
+                    Log.Warning(Component + "Send: The event log is closed; dropped " + name);
+                }
+                return;
+            }
+            Build(name, parameters);
+            if (stream == null && !TryOpen())
+            {
+                return;
+            }
+            try
+            {
+                stream!.Write(line.WrittenSpan);
+                stream.Flush();
+                if (failing)
+                {
+                    failing = false;
+                    Log.Info(Component + "Send: Events are written again");
+                }
+            }
+            catch (IOException e)
+            {
+                // Part of the line may have reached the file: reopening starts a fresh line.
+                stream!.Dispose();
+                stream = null;
+                Fail("Cannot write " + path + " (" + e.Message + "); events are dropped until the disk takes them");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            stream?.Dispose();
+            stream = null;
+            json.Dispose();
+        }
+    }
+
+    void Build(string name, ReadOnlySpan<AnalyticsParameter> parameters)
+    {
+        line.Clear();
+        json.Reset(line);
+        json.WriteStartObject();
+        json.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        json.WriteString("session", session);
+        json.WriteString("name", name);
+        json.WriteStartObject("params");
+        foreach (var p in parameters)
+        {
+            json.WritePropertyName(p.name);
+            WriteValue(p);
+        }
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
+    }
+
+    void WriteValue(in AnalyticsParameter p)
+    {
+        switch (p.kind)
+        {
+            case AnalyticsValueKind.integer:
+                json.WriteNumberValue(p.intValue);
+                break;
+            case AnalyticsValueKind.floatNumber:
+                WriteReal(((float)p.numberValue).ToString("R", CultureInfo.InvariantCulture));
+                break;
+            case AnalyticsValueKind.doubleNumber:
+                WriteReal(p.numberValue.ToString("R", CultureInfo.InvariantCulture));
+                break;
+            case AnalyticsValueKind.boolean:
+                json.WriteBooleanValue(p.boolValue);
+                break;
+            default:
+                json.WriteStringValue(p.textValue);
+                break;
+        }
+    }
+
+    /// <summary>Reals always carry a decimal point, so a float of 2 reads back as a real, not an
+    /// integer. JSON has no NaN or infinity: those go as the usual named strings.</summary>
+    void WriteReal(string text)
+    {
+        if (text is "NaN" or "Infinity" or "-Infinity")
+        {
+            json.WriteStringValue(text);
+        }
+        else if (text.Contains('.') || text.Contains('E'))
+        {
+            json.WriteRawValue(text, skipInputValidation: true);
+        }
+        else
+        {
+            json.WriteRawValue(text + ".0", skipInputValidation: true);
+        }
+    }
+
+    bool TryOpen()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var s = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            try
+            {
+                EndTornLine(s);
+            }
+            catch
+            {
+                s.Dispose();
+                throw;
+            }
+            stream = s;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail("Cannot open " + path + " (" + e.Message + "); events are dropped until it can be written");
+            return false;
+        }
+    }
+
+    /// <summary>A crash can leave a half-written last line; finish it so the next event starts a
+    /// line of its own instead of being glued to the torn one.</summary>
+    static void EndTornLine(FileStream s)
+    {
+        var length = s.Length;
+        if (length > 0)
+        {
+            s.Seek(-1, SeekOrigin.End);
+            if (s.ReadByte() != '\n')
+            {
+                s.Seek(0, SeekOrigin.End);
+                s.WriteByte((byte)'\n');
+            }
+        }
+        s.Seek(0, SeekOrigin.End);
+    }
+
+    void Fail(string text)
+    {
+        if (!failing)
+        {
+            failing = true;
+            Log.Error(Component + "Send: " + text);
+        }
+    }
+}

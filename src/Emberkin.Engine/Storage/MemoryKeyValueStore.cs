@@ -1,0 +1,29 @@
+namespace Emberkin.Engine.Storage;
+
+/// <summary>A store that forgets everything when it goes away: tests, bots and simulations.</summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    readonly KeyValueTable table = new();
+
+    /// <summary>How many keys are stored.</summary>
+    public int count => table.count;
+
+    public bool HasKey(string key) => table.Has(key);
+
+    public void DeleteKey(string key) => table.Remove(key);
+
+    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0) => table.GetFloat(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value) => table.Set(key, StoredValue.Int(value));
+
+    public void SetFloat(string key, float value) => table.Set(key, StoredValue.Float(value));
+
+    public void SetString(string key, string value) => table.Set(key, StoredValue.Text(value ?? ""));
+
+    /// <summary>Forgets every key, as a fresh install would have none.</summary>
+    public void Clear() => table.Clear();
+}
