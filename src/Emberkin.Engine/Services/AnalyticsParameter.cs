@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Emberkin.Engine.Services;
 
 /// <summary>
-/// One named value of an analytics event. A struct built by overloads, so sending an event
-/// boxes nothing: <c>new("music_on", true)</c>, <c>new("height", 150)</c>,
-/// <c>new("director_state", state)</c>.
+/// One named value of an analytics event. Written as a pair where an event is sent:
+/// <c>("music_on", true)</c>, <c>("height", 150)</c>, <c>("game_time", 12.5f)</c>,
+/// <c>("director_state", state)</c>; numbers and flags are not boxed.
 /// </summary>
 public readonly record struct AnalyticsParameter
 {
@@ -75,6 +75,18 @@ public readonly record struct AnalyticsParameter
         AnalyticsValueKind.boolean => boolValue,
         _ => textValue ?? "",
     };
+
+    public static implicit operator AnalyticsParameter((string name, int value) pair) => new(pair.name, pair.value);
+
+    public static implicit operator AnalyticsParameter((string name, float value) pair) => new(pair.name, pair.value);
+
+    public static implicit operator AnalyticsParameter((string name, double value) pair) => new(pair.name, pair.value);
+
+    public static implicit operator AnalyticsParameter((string name, string? value) pair) => new(pair.name, pair.value);
+
+    public static implicit operator AnalyticsParameter((string name, bool value) pair) => new(pair.name, pair.value);
+
+    public static implicit operator AnalyticsParameter((string name, Enum value) pair) => new(pair.name, pair.value);
 
     public override string ToString() => name + "=" + Convert.ToString(value, CultureInfo.InvariantCulture);
 }

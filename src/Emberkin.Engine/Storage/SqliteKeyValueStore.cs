@@ -142,18 +142,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     void Open()
     {
-        var failure = Connect(load: true);
-        if (failure == null)
+        string reason;
+        if (HasForeignHeader(path, out var headerProblem))
         {
-            return;
+            // Decided before SQLite sees the file: opening it would delete its -wal on close.
+            reason = headerProblem;
         }
-        var reason = Describe(failure);
-        if (IsLockedByOther(failure) || !File.Exists(path))
+        else
         {
-            // Nothing to move aside (no file, or a file another copy of the game is using).
-            memoryOnly = true;
-            Log.Error(Component + "Open: Cannot open " + path + " (" + reason + "); settings are kept in memory only for this launch");
-            return;
+            var failure = Connect(load: true);
+            if (failure == null)
+            {
+                return;
+            }
+            reason = Describe(failure);
+            if (IsLockedByOther(failure) || !File.Exists(path))
+            {
+                // Nothing to move aside (no file, or a file another copy of the game is using).
+                memoryOnly = true;
+                Log.Error(Component + "Open: Cannot open " + path + " (" + reason + "); settings are kept in memory only for this launch");
+                return;
+            }
         }
 
         SqliteConnection.ClearAllPools();
@@ -181,6 +190,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>True for a file that exists, is not empty (an empty file is a new database) and
+    /// does not start with SQLite's header.</summary>
+    static bool HasForeignHeader(string file, out string problem)
+    {
+        problem = "";
+        try
+        {
+            if (!File.Exists(file))
+            {
+                return false;
+            }
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length == 0)
+            {
+                return false;
+            }
+            Span<byte> header = stackalloc byte[16];
+            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header.SequenceEqual("SQLite format 3\0"u8))
+            {
+                return false;
+            }
+            problem = "file is not a database";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: let the open report it.
+            return false;
+        }
+    }
+
     /// <summary>Opens the file, sets it up and (on load) reads every setting into memory.
     /// Returns the failure, or null when the store is ready.</summary>
     Exception? Connect(bool load)
@@ -191,25 +231,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Directory.CreateDirectory(folder);
             c = new SqliteConnection(connectionString);
             c.Open();
-            // A damaged file opens fine and fails here, at the first statement.
+            // A damaged file opens fine and fails at the first statement. Checking and loading
+            // only read, so a file we cannot use is moved aside exactly as it was found. The check
+            // also catches damage in pages the load never reads, which would otherwise fail every
+            // write for ever; the file is tiny, so it costs next to nothing.
+            var check = Scalar(c, "PRAGMA quick_check(1);");
+            if (check != "ok")
+            {
+                throw new SqliteException("integrity check failed: " + check, 11);
+            }
+            if (load && Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings';") != "0")
+            {
+                Load(c);
+            }
             var journal = Scalar(c, "PRAGMA journal_mode=WAL;");
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 Log.Warning(Component + "Open: The file system refused the WAL journal (" + journal + "); writes will be slower");
             }
             Execute(c, fullSync ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
-            // Damage in a page the first statements never read would otherwise surface as failed
-            // writes for ever; the file is tiny, so the check costs next to nothing.
-            var check = Scalar(c, "PRAGMA quick_check(1);");
-            if (check != "ok")
-            {
-                throw new SqliteException("integrity check failed: " + check, 11);
-            }
             Execute(c, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value);");
-            if (load)
-            {
-                Load(c);
-            }
             Prepare(c);
             connection = c;
             return null;
@@ -234,12 +275,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (reader.IsDBNull(0) || !TryRead(reader, out var value))
+                if (reader.GetValue(0) is not string key || !TryRead(reader, out var value))
                 {
                     ignored++;
                     continue;
                 }
-                table.Set(reader.GetString(0), value);
+                table.Set(key, value);
             }
         }
         if (ignored > 0)
@@ -478,8 +519,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     static bool IsLockedByOther(Exception e) =>
         e is SqliteException s && (s.SqliteErrorCode == 5 || s.SqliteErrorCode == 6);
 
-    static string Describe(Exception e) =>
-        e is SqliteException s ? "SQLite error " + s.SqliteErrorCode.ToString(CultureInfo.InvariantCulture) + ": " + s.Message : e.Message;
+    static string Describe(Exception e) => e.Message;
 
     static void Execute(SqliteConnection c, string sql)
     {

@@ -1,0 +1,39 @@
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Bench;
+
+/// <summary>
+/// dotnet run --project bench/Emberkin.Bench -c Release -- COMMAND [options]
+/// Each benchmark is one command in its own file.
+/// </summary>
+internal static class Program
+{
+    static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            return Usage();
+        }
+        var rest = args[1..];
+        switch (args[0])
+        {
+            case "store-crash":
+                return StoreCrashBench.Run(rest);
+            case StoreCrashHarness.ChildCommand:
+                // Hidden: the writer the store-crash command kills.
+                Log.SetConsole(false);
+                return StoreCrashHarness.RunChild(rest);
+            default:
+                Console.Error.WriteLine("Unknown benchmark: " + args[0]);
+                return Usage();
+        }
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine("usage: Emberkin.Bench COMMAND [options]");
+        Console.Error.WriteLine("  store-crash [--kills N] [--seed K] [--sync normal|full|both]");
+        Console.Error.WriteLine("      kills a process writing settings N times (50) and checks nothing it saw committed is lost");
+        return 2;
+    }
+}
