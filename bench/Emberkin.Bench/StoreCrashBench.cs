@@ -49,6 +49,7 @@ internal static class StoreCrashBench
                 Console.WriteLine("  kills: " + result.runs + ", writes reported: " + result.writes + ", values checked: " + result.valuesChecked + ", failures: " + result.failures.Count);
                 Console.WriteLine("  write cost under the crash loop: mean " + Micro(result.meanWriteMicroseconds) + ", max " + Micro(result.maxWriteMicroseconds));
                 Console.WriteLine("  write cost alone (2000 writes):  mean " + Micro(alone.mean) + ", 99th percentile " + Micro(alone.p99));
+                Console.WriteLine("  read cost: " + (alone.readNanoseconds).ToString("0", CultureInfo.InvariantCulture) + " ns, " + alone.readBytes + " bytes allocated over 1,000,000 reads");
                 foreach (var failure in result.failures.Take(20))
                 {
                     Console.WriteLine("  FAIL " + failure);
@@ -63,7 +64,7 @@ internal static class StoreCrashBench
         return failed ? 1 : 0;
     }
 
-    static (double mean, double p99) MeasureWrites(bool fullSync, int count)
+    static (double mean, double p99, double readNanoseconds, long readBytes) MeasureWrites(bool fullSync, int count)
     {
         var folder = Path.Combine(Path.GetTempPath(), "emberkin-store-cost-" + Guid.NewGuid().ToString("N"));
         try
@@ -78,7 +79,23 @@ internal static class StoreCrashBench
                 samples[i] = watch.Elapsed.TotalMilliseconds * 1000;
             }
             Array.Sort(samples);
-            return (samples.Average(), samples[(int)(count * 0.99)]);
+
+            var sum = 0;
+            for (var i = 0; i < 200_000; i++)
+            {
+                // Warm-up, so the figure is the steady state a frame sees.
+                sum += store.GetInt("key7");
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            for (var i = 0; i < 1_000_000; i++)
+            {
+                sum += store.GetInt("key7");
+            }
+            var readNs = watch.Elapsed.TotalMilliseconds * 1e6 / 1_000_000;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            GC.KeepAlive(sum);
+            return (samples.Average(), samples[(int)(count * 0.99)], readNs, allocated);
         }
         finally
         {
