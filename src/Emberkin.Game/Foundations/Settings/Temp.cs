@@ -1,0 +1,32 @@
+namespace Emberkin.Game.Foundations.Settings;
+
+/// <summary>Per-launch bookkeeping that happens to live in the store.</summary>
+public static class Temp
+{
+    const string skipKey = "SkipToGame";
+    const string sessionStartKey = "SessionStartTime";
+    const string gamesKey = "GamesInThisSession";
+
+    /// <summary>Where the current hour comes from; the host points it at the local clock.</summary>
+    public static Func<int> localHour { get; set; } = () => DateTime.Now.Hour;
+
+    public static bool SkipToGame() => SaveStore.GetBool(skipKey, false);
+
+    public static void SetGameSkip(bool skip) => SaveStore.SetBool(skipKey, skip);
+
+    public static void ClearSessionStartTime() => SaveStore.current.DeleteKey(sessionStartKey);
+
+    public static void RecordSessionStartTime() => SaveStore.current.SetInt(sessionStartKey, localHour());
+
+    public static bool HasSessionTimeRecorded() => SaveStore.current.HasKey(sessionStartKey);
+
+    public static void ClearGameAmountInSession() => SaveStore.current.DeleteKey(gamesKey);
+
+    /// <summary>Counts one more game of this session and returns the new count.</summary>
+    public static int GetGameAmountThisSession()
+    {
+        var games = SaveStore.current.GetInt(gamesKey, 0) + 1;
+        SaveStore.current.SetInt(gamesKey, games);
+        return games;
+    }
+}
