@@ -1,0 +1,6 @@
+namespace Emberkin.Game.Flow;
+
+public interface IGamePause
+{
+    void Pause();
+}

@@ -1,0 +1,8 @@
+namespace Emberkin.Game.Flow;
+
+public interface IMenuMusic
+{
+    void FadeOutAndStop(float seconds);
+
+    void Stop();
+}

@@ -1,0 +1,6 @@
+namespace Emberkin.Game.Flow;
+
+public interface ITutorialOpening
+{
+    void GenerateTutorialIfNeeded();
+}

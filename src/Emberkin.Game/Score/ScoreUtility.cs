@@ -1,0 +1,44 @@
+using Emberkin.Engine.Core;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Tutorials;
+
+namespace Emberkin.Game.Score;
+
+/// <summary>Clears the run's score at each level load and offers it to the records when the run ends.</summary>
+public sealed class ScoreUtility : Component, IAwake, IOnDestroy
+{
+    public ScoreData? scoreData;
+    public TutorialData? tutorialData;
+
+    public void Awake() => Clear();
+
+    public void OnDestroy() => Clear();
+
+    /// <summary>The level wires this to the end of the run.</summary>
+    public void UpdateHighscore()
+    {
+        if (scoreData == null)
+        {
+            return;
+        }
+        Highscore.UpdateHighscore(scoreData.score);
+        scoreData.highscore = Highscore.GetHighscore();
+        if (tutorialData == null || !tutorialData.inTutorial)
+        {
+            Highscore.UpdateMaxHeight(Height.instance?.height ?? 0f);
+        }
+    }
+
+    void Clear()
+    {
+        if (scoreData == null)
+        {
+            return;
+        }
+        scoreData.score = 0;
+        scoreData.scoringEnabled = true;
+        scoreData.comboLifeOrbs = 0;
+        scoreData.totalLifeOrbs = 0;
+        scoreData.inCombo = false;
+    }
+}

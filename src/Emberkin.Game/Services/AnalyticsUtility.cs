@@ -1,0 +1,127 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Services;
+using Emberkin.Game.Director;
+using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Score;
+using Emberkin.Game.Tutorials;
+
+namespace Emberkin.Game.Services;
+
+/// <summary>
+/// The one place analytics events are built. Each send writes its log line, then hands the
+/// event to the service. Sources that a level does not have (no director yet, a test without a
+/// game manager) report their neutral values instead of failing the send.
+/// </summary>
+public sealed class AnalyticsUtility : Component, IAwake
+{
+    static AnalyticsUtility? current;
+
+    public DirectorParameters? directorParameters;
+    public TutorialData? tutorialData;
+    public FloatReference fps;
+    public ScoreData? scoreData;
+
+    public static AnalyticsUtility? instance => current.IsMissing() ? null : current;
+
+    /// <summary>Where events go; the host hands over its service at start-up.</summary>
+    public static IAnalyticsService service { get; set; } = new MemoryAnalyticsService();
+
+    static float gameTime => 0f;
+
+    static float height => Height.instance?.height ?? 0f;
+
+    public void Awake() => current = Singleton.Setup(this, current);
+
+    public static void SendGameStartEvent()
+    {
+        Log.Info("Sending game_start event");
+        service.Send("game_start",
+            ("control_style", Controller.GetControllerType()),
+            ("music_on", Audio.IsMusicOn()),
+            ("sfx_on", Audio.IsSFXOn()),
+            ("match_id", Temp.GetGameAmountThisSession()));
+    }
+
+    public static void SendGameOverEvent(string reason)
+    {
+        var h = height;
+        var t = gameTime;
+        Log.Info("Sending game_over event [" + reason + ", " + Format(t) + ", " + Format(h) + "]");
+        var u = instance;
+        var director = u?.directorParameters;
+        service.Send("game_over",
+            ("reason", reason),
+            ("game_time", t),
+            ("height", (int)MathF.Round(h, MidpointRounding.ToEven)),
+            ("player_tension", director?.playerTension.value ?? 0f),
+            ("director_state", director?.state ?? GameDirectorStates.disabled),
+            ("enemies_on_screen", director?.enemiesOnScreen.value ?? 0),
+            ("in_tutorial", u?.tutorialData?.inTutorial ?? false),
+            ("fps", u?.fps.value ?? 0f),
+            ("score", u?.scoreData?.score ?? 0));
+    }
+
+    public static void SendHeightMilestoneEvent(int milestone)
+    {
+        var t = gameTime;
+        Log.Info("Sending height_milestone event [" + milestone + ", " + Format(t) + "]");
+        service.Send("height_milestone", ("height", milestone), ("elapsed_time", t), ("fps", instance?.fps.value ?? 0f));
+    }
+
+    public static void SendDirectorStateChangeEvent(GameDirectorStates state)
+    {
+        var h = height;
+        var t = gameTime;
+        Log.Info("Sending director_state_change event [" + state + ", " + Format(h) + ", " + Format(t) + "]");
+        service.Send("director_state_change", ("state", state), ("height", h), ("elapsed_time", t));
+    }
+
+    public static void SendTutorialStartEvent()
+    {
+        Log.Info("Sending tutorial_start event");
+        service.Send("tutorial_start");
+    }
+
+    public static void SendTutorialCompleteEvent()
+    {
+        Log.Info("Sending tutorial_complete event");
+        service.Send("tutorial_complete");
+    }
+
+    public static void SendScreenVisitEvent(string screenName)
+    {
+        Log.Info("Sending screen_visit event [" + screenName + "]");
+        service.Send("screen_visit", ("screen_name", screenName));
+    }
+
+    public static void SendScreenVisitEvent(ScreenName screen)
+    {
+        Log.Info("Sending screen_visit event [" + screen + "]");
+        service.Send("screen_visit", ("screen_name", ScreenNames.Standard(screen)));
+    }
+
+    public static void SendButtonPressEvent(string buttonId)
+    {
+        Log.Info("Sending button_press event [" + buttonId + "]");
+        service.Send("button_press", ("button", buttonId));
+    }
+
+    public static void SendSessionStartTimeEvent(TimeSpan localTime)
+    {
+        var hour = localTime.Hours;
+        var minute = localTime.Minutes;
+        var time = hour + minute / 60f;
+        Log.Info("Sending session_start_time event [" + hour + ", " + minute + ", " + Format(time) + "]");
+        service.Send("session_start_time", ("hour", hour), ("minute", minute), ("time", time));
+    }
+
+    public static void SendRatingResponseEvent(string response)
+    {
+        Log.Info("Sending rating_response event [" + response + "]");
+        service.Send("rating_response", ("response", response));
+    }
+
+    static string Format(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,7 @@
+namespace Emberkin.Game.Tutorials;
+
+/// <summary>Whether the scripted opening is running; read by everything that behaves differently then.</summary>
+public sealed class TutorialData
+{
+    public bool inTutorial;
+}
