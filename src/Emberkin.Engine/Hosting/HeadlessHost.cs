@@ -6,7 +6,7 @@ namespace Emberkin.Engine.Hosting;
 /// Runs a game loop with no window, GPU or sound device, frame by frame at a fixed 1/60 s, so a
 /// seed and an input script always give the same run. Used by tests, bots and benchmarks.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float frameTime = 1f / 60f;
 
@@ -52,4 +52,10 @@ public sealed class HeadlessHost
 
     /// <summary>Loads a level at once, outside any frame.</summary>
     public void Load(string levelName) => loop.levels.LoadNow(levelName);
+
+    /// <summary>
+    /// Destroys every object with its callbacks, so single instances registered by this run are
+    /// gone before the next run (or test) builds its own.
+    /// </summary>
+    public void Dispose() => loop.UnloadLevel();
 }

@@ -17,13 +17,12 @@ public sealed class CameraConstraints
     {
         var y = cameraTransform.position.Y;
         var camera = GameCamera.instance;
-        if (y < 0f)
+        // Both limits hold at once: a follow that dips below 0 after a high climb must still
+        // stop at the return limit, not at the start.
+        var floor = camera == null ? 0f : MathF.Max(0f, camera.currentTopPosition - camera.maxReturn);
+        if (y < floor)
         {
-            y = 0f;
-        }
-        else if (camera != null && y < camera.currentTopPosition - camera.maxReturn)
-        {
-            y = camera.currentTopPosition - camera.maxReturn;
+            y = floor;
         }
         cameraTransform.position = new Vector3(0f, y, -10f);
     }
