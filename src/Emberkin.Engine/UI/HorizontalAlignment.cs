@@ -1,0 +1,8 @@
+namespace Emberkin.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
