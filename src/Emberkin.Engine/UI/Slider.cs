@@ -76,7 +76,7 @@ public sealed class Slider : Selectable
             var span = maxValueField - minValueField;
             return span == 0f ? 0f : Math.Clamp((valueField - minValueField) / span, 0f, 1f);
         }
-        set => value = minValueField + (maxValueField - minValueField) * Math.Clamp(value, 0f, 1f);
+        set => Set(minValueField + (maxValueField - minValueField) * Math.Clamp(value, 0f, 1f), true);
     }
 
     /// <summary>Stretched from the start of the range to the value.</summary>
