@@ -74,10 +74,9 @@ public sealed class UISystem : LoopSystem
 
     protected internal override void LevelUnloaded()
     {
-        // The old level's controls are gone; a finger still down starts nothing in the new one.
+        // The old level's controls are gone (canvases and controls took themselves off the
+        // lists when they were disabled); a finger still down presses nothing in the new one.
         presses.Clear();
-        canvases.Clear();
-        selectables.Clear();
     }
 
     internal void AddCanvas(Canvas canvas)

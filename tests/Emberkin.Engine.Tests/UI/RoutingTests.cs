@@ -92,6 +92,21 @@ public class RoutingTests
     }
 
     [Fact]
+    public void TouchesMadeByKeysAreLeftToTheGame()
+    {
+        scene.Button("Play", null, 500, 900, 100, 100, clicks);
+        var input = scene.host.loop.GetSystem<Emberkin.Engine.Input.Input>();
+        input.AddSource(new KeyBoost());
+
+        scene.host.Step(2);
+
+        Assert.True(input.pointerDown || input.pointerHeld);
+        Assert.True(scene.host.loop.GetSystem<UISystem>().IsPointerOverUI(new Vector2(540, 960)));
+        Assert.Empty(clicks);
+        Assert.Null(scene.host.loop.GetSystem<UISystem>().GetPressedHandler(input.pointerId));
+    }
+
+    [Fact]
     public void AButtonClicksWhenReleasedOverItAndNotElsewhere()
     {
         var button = scene.Button("Play", null, 100, 100, 200, 200, clicks);
@@ -170,6 +185,11 @@ public class RoutingTests
 
         Assert.Equal(new[] { "second" }, clicks);
         Assert.True(capture.Contains("[Quit]Handler"));
+    }
+
+    sealed class KeyBoost : Emberkin.Engine.Input.IInputSource
+    {
+        public void Fill(Emberkin.Engine.Input.InputFrame frame) => frame.ReportTouch(1, new Vector2(540, 960), true, emulated: true);
     }
 
     sealed class FrameLogger : Component, IUpdate
