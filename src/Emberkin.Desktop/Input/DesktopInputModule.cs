@@ -12,13 +12,16 @@ namespace Emberkin.Desktop.Input;
 /// </summary>
 public sealed class DesktopInputModule : IDisposable
 {
-    readonly Func<Rectangle> letterbox;
+    readonly Func<Game, Rectangle>? letterboxOf;
     InputSystem? input;
 
-    /// <param name="letterbox">The game view's rectangle in window pixels.</param>
-    public DesktopInputModule(Func<Rectangle> letterbox)
+    /// <param name="letterboxOf">
+    /// The game view's rectangle in window pixels for the running game, asked on every read (it
+    /// changes with the window). Without it the whole window is the game view.
+    /// </param>
+    public DesktopInputModule(Func<Game, Rectangle>? letterboxOf = null)
     {
-        this.letterbox = letterbox;
+        this.letterboxOf = letterboxOf;
     }
 
     public DesktopInputSource? source { get; private set; }
@@ -29,6 +32,8 @@ public sealed class DesktopInputModule : IDisposable
         {
             return;
         }
+        var of = letterboxOf;
+        Func<Rectangle> letterbox = of == null ? () => new Rectangle(0, 0, game.Window.ClientBounds.Width, game.Window.ClientBounds.Height) : () => of(game);
         source = new DesktopInputSource(game, loop.GetSystem<Screen>(), letterbox);
         input = loop.GetSystem<InputSystem>();
         input.AddSource(source);
