@@ -1,6 +1,7 @@
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
 using Microsoft.Xna.Framework;
+using XnaGame = Microsoft.Xna.Framework.Game;
 using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Desktop.Input;
@@ -12,21 +13,21 @@ namespace Emberkin.Desktop.Input;
 /// </summary>
 public sealed class DesktopInputModule : IDisposable
 {
-    readonly Func<Game, Rectangle>? letterboxOf;
+    readonly Func<XnaGame, Rectangle>? letterboxOf;
     InputSystem? input;
 
     /// <param name="letterboxOf">
     /// The game view's rectangle in window pixels for the running game, asked on every read (it
     /// changes with the window). Without it the whole window is the game view.
     /// </param>
-    public DesktopInputModule(Func<Game, Rectangle>? letterboxOf = null)
+    public DesktopInputModule(Func<XnaGame, Rectangle>? letterboxOf = null)
     {
         this.letterboxOf = letterboxOf;
     }
 
     public DesktopInputSource? source { get; private set; }
 
-    public void Attach(Game game, GameLoop loop)
+    public void Attach(XnaGame game, GameLoop loop)
     {
         if (source != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
 using Microsoft.Xna.Framework;
+using XnaGame = Microsoft.Xna.Framework.Game;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Key = Emberkin.Engine.Input.Key;
@@ -41,7 +42,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         (Buttons.DPadRight, Key.GamepadDPadRight),
     };
 
-    readonly Game game;
+    readonly XnaGame game;
     readonly Screen screen;
     readonly Func<Rectangle> letterbox;
     readonly bool[] eventDown = new bool[256];
@@ -54,7 +55,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
     bool subscribed;
 
     /// <param name="letterbox">The game view's rectangle in window pixels, as the window host lays it out.</param>
-    public DesktopInputSource(Game game, Screen screen, Func<Rectangle> letterbox)
+    public DesktopInputSource(XnaGame game, Screen screen, Func<Rectangle> letterbox)
     {
         this.game = game;
         this.screen = screen;
