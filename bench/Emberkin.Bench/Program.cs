@@ -19,6 +19,8 @@ internal static class Program
         {
             case "store-crash":
                 return StoreCrashBench.Run(rest);
+            case "ui-frame":
+                return UIFrameBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -34,6 +36,8 @@ internal static class Program
         Console.Error.WriteLine("usage: Emberkin.Bench COMMAND [options]");
         Console.Error.WriteLine("  store-crash [--kills N] [--seed K] [--sync normal|full|both]");
         Console.Error.WriteLine("      kills a process writing settings N times (50) and checks nothing it saw committed is lost");
+        Console.Error.WriteLine("  ui-frame [--frames N]");
+        Console.Error.WriteLine("      cost and allocation of routing and drawing a 40-button menu with two fingers down");
         return 2;
     }
 }

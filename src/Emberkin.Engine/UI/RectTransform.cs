@@ -160,6 +160,25 @@ public sealed class RectTransform : Component, IAwake
         LayoutChanged();
     }
 
+    /// <summary>Moves the element so that its pivot lies on a screen point (game-view pixels), keeping its anchors.</summary>
+    public void SetScreenPosition(Vector2 screenPoint)
+    {
+        var parent = transform.parent;
+        if (parent == null || OwnCanvas() != null)
+        {
+            return;
+        }
+        var c = canvas;
+        var parentToScreen = RenderPipeline.To2D(parent.localToWorld) * (c == null ? Matrix3x2.CreateScale(Canvas.ReferenceScale(loop)) : c.worldToScreen);
+        if (!Matrix3x2.Invert(parentToScreen, out var screenToParent))
+        {
+            return;
+        }
+        var p = ParentRect();
+        var anchorPoint = Vector2.Lerp(p.min + anchorMinValue * p.size, p.min + anchorMaxValue * p.size, pivotValue);
+        anchoredPosition = Vector2.Transform(screenPoint, screenToParent) - anchorPoint;
+    }
+
     public Vector2 LocalToScreenPoint(Vector2 local) => Vector2.Transform(local, localToScreen);
 
     /// <summary>The point of the element's own space under a screen point; false if the element is flattened to nothing.</summary>

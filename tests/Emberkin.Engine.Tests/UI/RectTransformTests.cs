@@ -77,6 +77,21 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void AnElementCanBePutOnAScreenPointInsideAMovedParent()
+    {
+        var scene = new UIScene(540, 960);
+        var frame = scene.Element("Frame", null, 100, 200, 300, 300);
+        frame.transform.localScale = new Vector3(2, 2, 1);
+        var circle = scene.host.loop.CreateEntity("Circle", frame.transform).AddComponent<RectTransform>(r => r.anchorMin = r.anchorMax = new Vector2(1, 0));
+
+        circle.SetScreenPosition(new Vector2(333, 444));
+
+        var rect = circle.GetScreenRect();
+        Assert.Equal(333, rect.x + rect.width / 2, 3);
+        Assert.Equal(444, rect.y + rect.height / 2, 3);
+    }
+
+    [Fact]
     public void LocalPointsAreMeasuredFromThePivotAndMirroringKeepsThePlace()
     {
         var scene = new UIScene(540, 960);

@@ -76,6 +76,23 @@ public class RoutingTests
         Assert.Equal(new[] { "Second", "First", "Second" }, clicks);
     }
 
+    [Theory]
+    [InlineData(0.05f, "Below")]
+    [InlineData(0.5f, "Round")]
+    public void TouchesOnPixelsBelowTheAlphaThresholdPassThrough(float pixelAlpha, string expected)
+    {
+        scene.host.loop.GetSystem<UISystem>().alphaReader = new FlatAlpha(pixelAlpha);
+        scene.Button("Below", null, 0, 0, 500, 500, clicks);
+        var round = scene.Button("Round", null, 100, 100, 200, 200, clicks);
+        var image = round.entity.GetComponent<Image>()!;
+        image.sprite = new Emberkin.Engine.Rendering.Sprite("round", 64, 64, new Vector2(0.5f, 0.5f), 100);
+        image.alphaHitTestMinimumThreshold = 0.1f;
+
+        scene.Tap(150, 150);
+
+        Assert.Equal(new[] { expected }, clicks);
+    }
+
     [Fact]
     public void TheCanvasWithTheHigherSortOrderIsOnTopWhateverItsAge()
     {
@@ -185,6 +202,11 @@ public class RoutingTests
 
         Assert.Equal(new[] { "second" }, clicks);
         Assert.True(capture.Contains("[Quit]Handler"));
+    }
+
+    sealed class FlatAlpha(float alpha) : ISpriteAlphaReader
+    {
+        public float AlphaAt(Emberkin.Engine.Rendering.Sprite sprite, Vector2 normalizedPoint) => alpha;
     }
 
     sealed class KeyBoost : Emberkin.Engine.Input.IInputSource
