@@ -1,9 +1,9 @@
+using Emberkin.Desktop.Hosting;
+using Emberkin.Desktop.Launch;
+
 namespace Emberkin.Desktop;
 
-/// <summary>Placeholder entry point until the host is in place.</summary>
 internal static class Program
 {
-    static void Main()
-    {
-    }
+    static int Main(string[] args) => LaunchCommand.Run(args, PlaySession.Run);
 }

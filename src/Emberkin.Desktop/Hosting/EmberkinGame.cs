@@ -1,0 +1,366 @@
+using System.Diagnostics;
+using Emberkin.Desktop.Launch;
+using Emberkin.Desktop.Rendering;
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
+using Emberkin.Game.Flow;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Emberkin.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window. MonoGame's own fixed step is off: each pass of its loop ticks our
+/// <see cref="GameLoop"/> once with the real time since the last tick (the loop runs its 60 Hz
+/// fixed steps from that), then draws through the <see cref="RenderPipeline"/>. The frame rate
+/// is held to the loop's target by vsync where it works and by a pacer where it does not.
+/// While the window is minimised nothing is stepped or drawn, and the clock restarts on return
+/// so the game does not jump ahead.
+/// </summary>
+public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
+{
+    const float windowShareOfScreen = 0.85f;
+
+    readonly LaunchOptions options;
+    readonly GraphicsDeviceManager graphics;
+    readonly List<IDesktopModule> modules;
+    readonly FramePacer pacer = new();
+    readonly WindowState windowState = new();
+    readonly FaultLog faults = new();
+    readonly Action<GameLoop>? configure;
+    readonly string startLevel;
+    readonly GameLoop gameLoop;
+    RenderPipeline? pipeline;
+    Screen? screen;
+    MonoGameRenderBackend? backend;
+    TextRenderer? text;
+    SpriteArt? art;
+    Letterbox letterbox;
+    int targetWidth;
+    int targetHeight;
+    long lastTick;
+    bool minimised;
+    bool fullscreen;
+    bool toggleAsked;
+    Rectangle windowedBounds;
+    bool screenshotTaken;
+
+    public EmberkinGame(LaunchOptions options) : this(options, null, null)
+    {
+    }
+
+    /// <param name="configure">Extra set-up after the game's own (benchmarks and tests add levels here).</param>
+    /// <param name="startLevel">Level to open instead of the game's first.</param>
+    internal EmberkinGame(LaunchOptions options, Action<GameLoop>? configure, string? startLevel)
+    {
+        this.options = options;
+        this.configure = configure;
+        this.startLevel = startLevel ?? GameSetup.firstLevel;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        var seed = options.seed ?? Environment.TickCount;
+        gameLoop = new GameLoop(seed);
+        Log.Info("[EmberkinGame]Start: Seed " + seed);
+        modules = DesktopModules.Create(options);
+    }
+
+    public GameLoop loop => gameLoop;
+
+    /// <summary>What the process should exit with once <c>Run</c> returns.</summary>
+    public int exitCode { get; private set; }
+
+    /// <summary>Whether a frame has been drawn: faults before it are start-up faults.</summary>
+    public bool hasDrawn { get; private set; }
+
+    public bool isFullscreen => fullscreen;
+
+    /// <summary>The game view inside the window, in back-buffer pixels.</summary>
+    public Letterbox gameView => letterbox;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int lastDrawCalls { get; private set; }
+
+    /// <summary>Raised after each drawn frame (benchmarks and smoke tests count and stop here).</summary>
+    internal event Action<EmberkinGame>? FrameDrawn;
+
+    /// <summary>Ends the game after this frame with that exit code.</summary>
+    public void Quit(int code = 0)
+    {
+        exitCode = code;
+        Exit();
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!fullscreen)
+        {
+            windowedBounds = new Rectangle(Window.Position, new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            // Borderless over the display rather than an exclusive mode switch: it works on
+            // every desktop (and under Xvfb, where real fullscreen draws garbage).
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.ApplyChanges();
+            Window.Position = Point.Zero;
+            fullscreen = true;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedBounds.Width;
+            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+            graphics.ApplyChanges();
+            Window.Position = windowedBounds.Location;
+            fullscreen = false;
+        }
+        Log.Info("[EmberkinGame]ToggleFullscreen: " + (fullscreen ? "fullscreen" : "windowed") + " " + graphics.PreferredBackBufferWidth + "x" + graphics.PreferredBackBufferHeight);
+    }
+
+    protected override void Initialize()
+    {
+        Window.Title = "Emberkin";
+        Window.AllowUserResizing = true;
+        Window.KeyDown += OnKeyDown;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = DefaultWindowSize(mode.Width, mode.Height);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        Window.Position = new Point(Math.Max(0, (mode.Width - width) / 2), Math.Max(0, (mode.Height - height) / 2));
+        if (options.windowMode == WindowMode.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        var sprites = GameSetup.LoadArt();
+        GameSetup.Configure(gameLoop, sprites);
+        configure?.Invoke(gameLoop);
+        pipeline = gameLoop.GetSystem<RenderPipeline>();
+        screen = gameLoop.GetSystem<Screen>();
+        foreach (var module in modules)
+        {
+            module.Attach(this, gameLoop);
+        }
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        text = new TextRenderer(SystemFont.Load());
+        backend = new MonoGameRenderBackend(GraphicsDevice, text);
+        ReadWindowSize();
+        var sprites = gameLoop.services.Require<SpriteLibrary>();
+        art = new SpriteArt(GraphicsDevice, backend, sprites, Path.Combine(options.cacheDir, "atlas"));
+        art.LoadNow(letterbox.height);
+        gameLoop.levels.LoadNow(startLevel);
+        lastTick = Stopwatch.GetTimestamp();
+        pacer.Restart();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (windowState.IsMinimised(Window))
+        {
+            if (!minimised)
+            {
+                minimised = true;
+                Log.Info("[EmberkinGame]Update: Minimised; the game waits");
+            }
+            SuppressDraw();
+            Thread.Sleep(50);
+            return;
+        }
+        if (minimised)
+        {
+            minimised = false;
+            // Time spent minimised never reaches the game.
+            lastTick = Stopwatch.GetTimestamp();
+            pacer.Restart();
+            Log.Info("[EmberkinGame]Update: Restored; the game goes on");
+        }
+        pacer.Wait(gameLoop.time.targetFrameRate);
+        if (toggleAsked)
+        {
+            toggleAsked = false;
+            Guard("ToggleFullscreen", ToggleFullscreen);
+        }
+        ReadWindowSize();
+        art!.Update(letterbox.height, gameLoop.time.unscaledTime);
+        for (var i = 0; i < modules.Count; i++)
+        {
+            try
+            {
+                modules[i].BeforeTick();
+            }
+            catch (Exception e)
+            {
+                faults.Report(modules[i].GetType().Name, "BeforeTick", e);
+            }
+        }
+        var now = Stopwatch.GetTimestamp();
+        var elapsed = (float)((now - lastTick) / (double)Stopwatch.Frequency);
+        lastTick = now;
+        try
+        {
+            gameLoop.Tick(elapsed);
+        }
+        catch (Exception e)
+        {
+            faults.Report("GameLoop", "Tick", e);
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var shot = options.screenshotPath != null && !screenshotTaken && gameLoop.time.unscaledTime >= options.screenshotAfter;
+        if (shot)
+        {
+            screenshotTaken = true;
+            TakeScreenshot(options.screenshotPath!);
+        }
+        else
+        {
+            RenderFrame(targetWidth, targetHeight);
+        }
+        hasDrawn = true;
+        base.Draw(gameTime);
+        if (FrameDrawn != null)
+        {
+            Guard("FrameDrawn", () => FrameDrawn(this));
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        art?.Dispose();
+        backend?.Dispose();
+        text?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var module in modules)
+            {
+                try
+                {
+                    module.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error("[" + module.GetType().Name + "]Dispose: " + e.Message);
+                }
+            }
+            modules.Clear();
+        }
+        base.Dispose(disposing);
+    }
+
+    /// <summary>Portrait 9:16, about 85 % of the screen's height, never wider than the screen.</summary>
+    internal static (int width, int height) DefaultWindowSize(int screenWidth, int screenHeight)
+    {
+        var height = (int)Math.Round(screenHeight * windowShareOfScreen);
+        var width = (int)Math.Round(height * 9.0 / 16.0);
+        if (width > screenWidth * 0.95)
+        {
+            width = (int)Math.Round(screenWidth * 0.95);
+            height = (int)Math.Round(width * 16.0 / 9.0);
+        }
+        return (Math.Max(90, width), Math.Max(160, height));
+    }
+
+    void RenderFrame(int width, int height)
+    {
+        try
+        {
+            backend!.BeginFrame(letterbox, width, height);
+            pipeline!.Render(backend);
+            backend.EndFrame();
+            lastDrawCalls = backend.drawCalls;
+        }
+        catch (Exception e)
+        {
+            faults.Report("EmberkinGame", "Draw", e);
+        }
+    }
+
+    void TakeScreenshot(string path)
+    {
+        // Drawn into a render target rather than read from the back buffer: without a display
+        // SDL falls back to an offscreen surface whose back buffer cannot be read back.
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, targetWidth, targetHeight, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            RenderFrame(targetWidth, targetHeight);
+            GraphicsDevice.SetRenderTarget(null);
+            var pixels = new byte[targetWidth * targetHeight * 4];
+            target.GetData(pixels);
+            Screenshot.SavePng(path, targetWidth, targetHeight, pixels);
+            RenderFrame(targetWidth, targetHeight);
+            Log.Info("[EmberkinGame]Screenshot: Saved " + path + " (" + targetWidth + "x" + targetHeight + ") at " + gameLoop.time.unscaledTime.ToString("0.00") + " s");
+            Quit(0);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[EmberkinGame]Screenshot: Cannot save " + path + ": " + e.Message);
+            Console.Error.WriteLine("emberkin: cannot save the screenshot " + path + ": " + e.Message);
+            Quit(PlaySession.startFailed);
+        }
+    }
+
+    void ReadWindowSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == targetWidth && pp.BackBufferHeight == targetHeight)
+        {
+            return;
+        }
+        targetWidth = pp.BackBufferWidth;
+        targetHeight = pp.BackBufferHeight;
+        letterbox = Letterbox.Fit(targetWidth, targetHeight);
+        screen!.SetSize(letterbox.width, letterbox.height);
+    }
+
+    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F11)
+        {
+            toggleAsked = true;
+        }
+        else if (e.Key == Keys.Enter)
+        {
+            var keys = Keyboard.GetState();
+            if (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt))
+            {
+                toggleAsked = true;
+            }
+        }
+    }
+
+    void Guard(string operation, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            faults.Report("EmberkinGame", operation, e);
+        }
+    }
+}

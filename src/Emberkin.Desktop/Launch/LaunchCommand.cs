@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Emberkin.Desktop.Launch;
+
+/// <summary>
+/// The command line: the root command opens the game with the play options; sub-commands
+/// (such as a headless simulation) hang under it and share the options marked recursive.
+/// A bad argument prints what was wrong and ends with exit code 2.
+/// </summary>
+public static class LaunchCommand
+{
+    public const int badArguments = 2;
+
+    public static readonly string[] languages = { "en", "pt" };
+
+    /// <summary>Parses and runs; <paramref name="play"/> opens the game and returns the exit code.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> play, TextWriter? output = null, TextWriter? errors = null)
+    {
+        output ??= Console.Out;
+        errors ??= Console.Error;
+        var root = Build(play);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+            {
+                errors.WriteLine("emberkin: " + error.Message);
+            }
+            errors.WriteLine("Try 'emberkin --help' for the options.");
+            return badArguments;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+    }
+
+    public static RootCommand Build(Func<LaunchOptions, int> play)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saves, logs and caches (default: the user data folder)",
+            HelpName = "DIR",
+            Recursive = true,
+        };
+        dataDir.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                r.AddError("--data-dir needs a folder");
+            }
+            else if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError("--data-dir is not a valid path: " + value);
+            }
+        });
+
+        var language = new Option<string>("--language")
+        {
+            Description = "Language of the texts: en or pt (default: the system's)",
+            HelpName = "en|pt",
+            Recursive = true,
+        };
+        language.AcceptOnlyFromAmong(languages);
+
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's randomness, to replay a run",
+            HelpName = "N",
+            Recursive = true,
+        };
+
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open borderless over the whole display" };
+
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save a PNG of the window to FILE, then exit",
+            HelpName = "FILE",
+        };
+        var after = new Option<float?>("--after")
+        {
+            Description = "Seconds of game time before the screenshot (default 1)",
+            HelpName = "SECONDS",
+        };
+        after.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<float?>();
+            if (v is not { } s || float.IsNaN(s) || float.IsInfinity(s) || s < 0f)
+            {
+                r.AddError("--after needs a number of seconds, 0 or more");
+            }
+        });
+
+        var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
+        root.Options.Add(dataDir);
+        root.Options.Add(language);
+        root.Options.Add(seed);
+        root.Options.Add(windowed);
+        root.Options.Add(fullscreen);
+        root.Options.Add(screenshot);
+        root.Options.Add(after);
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(windowed) && r.GetValue(fullscreen))
+            {
+                r.AddError("--windowed and --fullscreen cannot be used together");
+            }
+            if (r.GetResult(after) != null && r.GetResult(screenshot) == null)
+            {
+                r.AddError("--after only makes sense with --screenshot FILE");
+            }
+            if (r.GetResult(screenshot) != null && string.IsNullOrWhiteSpace(r.GetValue(screenshot)))
+            {
+                r.AddError("--screenshot needs a file name");
+            }
+        });
+        root.SetAction(parse =>
+        {
+            var options = new LaunchOptions(
+                dataDir: Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default()),
+                language: parse.GetValue(language),
+                seed: parse.GetValue(seed),
+                windowMode: parse.GetValue(fullscreen) ? WindowMode.Fullscreen : WindowMode.Windowed,
+                screenshotPath: parse.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                screenshotAfter: parse.GetValue(after) ?? 1f);
+            return play(options);
+        });
+        return root;
+    }
+
+    internal static string Describe(LaunchOptions o) =>
+        "data " + o.dataDir + ", language " + (o.language ?? "system") + ", seed " + (o.seed?.ToString(CultureInfo.InvariantCulture) ?? "random") + ", " + o.windowMode;
+}

@@ -1,0 +1,19 @@
+namespace Emberkin.Desktop.Launch;
+
+/// <summary>What the command line asked for; handed to the host and to every desktop module.</summary>
+/// <param name="dataDir">Absolute folder for saves, logs, events and caches.</param>
+/// <param name="language">"en" or "pt", or null to follow the system.</param>
+/// <param name="seed">Seed of the gameplay randomness, or null for a fresh one each start.</param>
+/// <param name="screenshotPath">Where to save a PNG of the window before exiting, if asked.</param>
+/// <param name="screenshotAfter">Seconds of game time before that screenshot.</param>
+public sealed record LaunchOptions(
+    string dataDir,
+    string? language = null,
+    int? seed = null,
+    WindowMode windowMode = WindowMode.Windowed,
+    string? screenshotPath = null,
+    float screenshotAfter = 1f)
+{
+    /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
+    public string cacheDir => Path.Combine(dataDir, "cache");
+}
