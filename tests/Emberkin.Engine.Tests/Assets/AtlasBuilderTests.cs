@@ -1,0 +1,133 @@
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Engine.Tests.Assets;
+
+public class AtlasBuilderTests : IDisposable
+{
+    const string ns = "xmlns=\"http://www.w3.org/2000/svg\"";
+    readonly DirectoryInfo cache = Directory.CreateTempSubdirectory("emberkin-atlas-");
+
+    static SpriteLibrary Library(string squareColour = "#ff0000") => SpriteLibrary.FromTexts(new Dictionary<string, string>
+    {
+        // Left half half-transparent red, right half empty.
+        ["half"] = "<svg " + ns + " width=\"40\" height=\"20\"><rect width=\"20\" height=\"20\" fill=\"" + squareColour + "\" fill-opacity=\"0.5\"/></svg>",
+        ["blue"] = "<svg " + ns + " width=\"16\" height=\"16\"><rect width=\"16\" height=\"16\" fill=\"#0000ff\"/></svg>",
+    });
+
+    public void Dispose() => cache.Delete(true);
+
+    static (byte r, byte g, byte b, byte a) Pixel(SpriteAtlas atlas, int sprite, int x, int y)
+    {
+        var p = atlas.placements[sprite];
+        var page = atlas.pages[p.page];
+        var i = ((p.y + y) * page.width + p.x + x) * 4;
+        return (page.pixels[i], page.pixels[i + 1], page.pixels[i + 2], page.pixels[i + 3]);
+    }
+
+    [Fact]
+    public void PixelsAreRgbaWithPremultipliedAlphaAtTheAskedScale()
+    {
+        var library = Library();
+        var atlas = AtlasBuilder.Rasterize(library, 0.5f);
+        var half = library.sprites.ToList().FindIndex(s => s.name == "half");
+        var blue = library.sprites.ToList().FindIndex(s => s.name == "blue");
+        Assert.Equal((20, 10), (atlas.placements[half].width, atlas.placements[half].height));
+
+        var (r, g, b, a) = Pixel(atlas, half, 4, 4);
+        Assert.InRange(a, 126, 129);
+        Assert.InRange(r, 126, 129); // premultiplied: red times alpha
+        Assert.Equal(0, g);
+        Assert.Equal(0, b);
+        Assert.Equal((0, 0, 0, 0), Pixel(atlas, half, 15, 4));
+        Assert.Equal((0, 0, 255, 255), Pixel(atlas, blue, 3, 3));
+    }
+
+    [Fact]
+    public void BindingGivesEverySpriteItsPageAndPictureRectangle()
+    {
+        var library = Library();
+        var atlas = AtlasBuilder.Rasterize(library, 0.75f);
+        var handles = atlas.pages.Select((p, i) => new TextureHandle(10 + i, p.width, p.height)).ToList();
+        atlas.Bind(library, handles);
+        var page = atlas.pages[0];
+        foreach (var (sprite, p) in library.sprites.Zip(atlas.placements))
+        {
+            Assert.Same(handles[p.page], sprite.texture);
+            Assert.Equal(p.x / (float)page.width, sprite.uv.X, 5);
+            Assert.Equal((p.x + sprite.pixelWidth * 0.75f) / page.width, sprite.uv.Z, 5);
+            Assert.Equal((p.y + sprite.pixelHeight * 0.75f) / page.height, sprite.uv.W, 5);
+        }
+        var w = atlas.white;
+        Assert.Equal(255, atlas.pages[w.page].pixels[((w.y + 1) * atlas.pages[w.page].width + w.x + 1) * 4 + 3]);
+    }
+
+    [Fact]
+    public void TheSecondLoadComesFromTheCacheWithTheSamePictures()
+    {
+        var fresh = AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);
+        Assert.False(fresh.fromCache);
+
+        var cached = AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);
+        Assert.True(cached.fromCache);
+        Assert.Equal(fresh.placements, cached.placements);
+        Assert.Equal(fresh.white, cached.white);
+        var a = fresh.pages[0].pixels;
+        var b = cached.pages[0].pixels;
+        Assert.Equal(a.Length, b.Length);
+        for (var i = 0; i < a.Length; i++)
+        {
+            // PNG stores straight alpha; the round trip may move a premultiplied value by one.
+            Assert.True(Math.Abs(a[i] - b[i]) <= 1, "byte " + i + ": " + a[i] + " vs " + b[i]);
+        }
+    }
+
+    [Fact]
+    public void ChangedArtOrAnotherScaleMissesTheCache()
+    {
+        AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);
+        Assert.False(AtlasBuilder.LoadOrBuild(Library("#00ff00"), 0.5f, cache.FullName).fromCache);
+        Assert.False(AtlasBuilder.LoadOrBuild(Library(), 1f, cache.FullName).fromCache);
+        Assert.True(AtlasBuilder.LoadOrBuild(Library(), 1f, cache.FullName).fromCache);
+    }
+
+    [Fact]
+    public void ADamagedCacheIsRebuiltNotTrusted()
+    {
+        AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);
+        foreach (var png in cache.GetFiles("*.png"))
+        {
+            File.WriteAllBytes(png.FullName, new byte[] { 1, 2, 3 });
+        }
+        using var log = Log.Capture();
+        var again = AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);
+        Assert.False(again.fromCache);
+        Assert.True(log.Contains("[AtlasCache]Load:"));
+        Assert.True(AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName).fromCache);
+    }
+
+    [Fact]
+    public void OnlyTheNewestAtlasesAreKept()
+    {
+        for (var i = 0; i < AtlasCache.keptAtlases + 3; i++)
+        {
+            AtlasBuilder.LoadOrBuild(Library(), 0.25f + i * 0.125f, cache.FullName);
+        }
+        Assert.Equal(AtlasCache.keptAtlases, cache.GetFiles("*.atlas").Length);
+        Assert.Equal(AtlasCache.keptAtlases, cache.GetFiles("*.png").Length);
+    }
+
+    [Theory]
+    [InlineData(1920, 1f)]
+    [InlineData(1919, 1f)]
+    [InlineData(960, 0.5f)]
+    [InlineData(3840, 2f)]
+    public void RasterScalesComeInStepsRoundedUp(int viewHeight, float expected)
+    {
+        Assert.Equal(expected, AtlasScale.ForGameView(viewHeight), 3);
+        var s = AtlasScale.ForGameView(870);
+        Assert.InRange(s, 870f / 1920f, 870f / 1920f * 1.1f);
+        Assert.Equal(s, AtlasScale.ForGameView(866));
+    }
+}

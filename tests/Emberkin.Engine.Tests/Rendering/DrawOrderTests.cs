@@ -1,0 +1,192 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Engine.Tests.Rendering;
+
+public class DrawOrderTests
+{
+    static readonly string[] layers = { "Default", "Background", "Platforms", "Emberkin", "GUI" };
+
+    sealed class Scene
+    {
+        public readonly HeadlessHost host = new();
+        public readonly RenderPipeline pipeline;
+        public readonly RecordingBackend backend = new();
+
+        public Scene()
+        {
+            pipeline = host.loop.GetSystem<RenderPipeline>();
+            pipeline.sortingLayers.Set(layers);
+            var cam = host.loop.CreateEntity("cam");
+            cam.transform.position = new Vector3(0f, 0f, -10f);
+            cam.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex("#102030"));
+        }
+
+        public SpriteRenderer Add(string name, string layer, int order = 0, Transform? parent = null)
+        {
+            var e = host.loop.CreateEntity(name, parent);
+            return e.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = new Sprite(name, 120f, 120f, new Vector2(0.5f, 0.5f), 120f);
+                r.sortingLayerName = layer;
+                r.sortingOrder = order;
+            });
+        }
+
+        public List<string> Render()
+        {
+            backend.Clear();
+            host.Step();
+            pipeline.Render(backend);
+            return backend.SpriteNames();
+        }
+    }
+
+    [Fact]
+    public void LayersDrawAsDeclaredThenByOrderThenByAge()
+    {
+        var s = new Scene();
+        s.Add("hero", "Emberkin");
+        s.Add("ui", "GUI", -5);
+        s.Add("platformB", "Platforms", 2);
+        s.Add("sky", "Background", 100);
+        s.Add("platformA", "Platforms", 1);
+        s.Add("tieFirst", "Platforms", 2);
+        s.Add("tieSecond", "Platforms", 2);
+        s.Add("unknownLayer", "NoSuchLayer");
+
+        var expected = new List<string> { "unknownLayer", "sky", "platformA", "platformB", "tieFirst", "tieSecond", "hero", "ui" };
+        Assert.Equal(expected, s.Render());
+        // Stable from frame to frame.
+        Assert.Equal(expected, s.Render());
+    }
+
+    [Fact]
+    public void ChangingLayerOrOrderMovesTheSpriteNextFrame()
+    {
+        var s = new Scene();
+        var a = s.Add("a", "Platforms");
+        s.Add("b", "Platforms");
+        s.Add("c", "Emberkin");
+        Assert.Equal(new List<string> { "a", "b", "c" }, s.Render());
+
+        a.sortingLayerName = "GUI";
+        Assert.Equal(new List<string> { "b", "c", "a" }, s.Render());
+
+        a.sortingLayerName = "Platforms";
+        a.sortingOrder = 1;
+        Assert.Equal(new List<string> { "b", "a", "c" }, s.Render());
+
+        a.sortingOrder = 0;
+        Assert.Equal(new List<string> { "a", "b", "c" }, s.Render());
+    }
+
+    [Fact]
+    public void OnlyLiveSpritesWithAPictureAndSomeAlphaDraw()
+    {
+        var s = new Scene();
+        var hidden = s.Add("hidden", "Platforms");
+        var faded = s.Add("faded", "Platforms");
+        var inactive = s.Add("inactive", "Platforms");
+        var gone = s.Add("gone", "Platforms");
+        var empty = s.Add("empty", "Platforms");
+        s.Add("shown", "Platforms");
+        hidden.enabled = false;
+        faded.color = Color.white.WithAlpha(0f);
+        inactive.entity.SetActive(false);
+        empty.sprite = null;
+        s.host.loop.Destroy(gone.entity);
+        Assert.Equal(new List<string> { "shown" }, s.Render());
+
+        hidden.enabled = true;
+        inactive.entity.SetActive(true);
+        Assert.Equal(new List<string> { "hidden", "inactive", "shown" }, s.Render());
+    }
+
+    [Fact]
+    public void SpritesDrawAtTheirTransformThroughTheCamera()
+    {
+        var s = new Scene();
+        var parent = s.host.loop.CreateEntity("parent");
+        parent.transform.position = new Vector3(1f, 2f, 0f);
+        parent.transform.localScale = new Vector3(2f, 2f, 1f);
+        var child = s.Add("child", "Platforms", 0, parent.transform);
+        child.transform.localPosition = new Vector3(0.5f, 0f, 0f);
+        child.flipX = true;
+        s.Render();
+
+        var m = s.backend.sprites[0].m;
+        // World (2, 2) is 2 units right of and 2 above the view's centre, 120 pixels a unit.
+        var centre = Vector2.Transform(Vector2.Zero, m);
+        Assert.Equal(540f + 2f * 120f, centre.X, 2);
+        Assert.Equal(960f + 2f * 120f, centre.Y, 2);
+        // Mirrored and doubled: local +x goes left, 240 pixels a unit.
+        var right = Vector2.Transform(Vector2.UnitX, m) - centre;
+        Assert.Equal(-240f, right.X, 2);
+        Assert.Equal(0f, right.Y, 2);
+    }
+
+    [Fact]
+    public void CamerasClearTheirViewportsInDepthOrder()
+    {
+        var s = new Scene();
+        var overlay = s.host.loop.CreateEntity("overlay");
+        overlay.AddComponent<Camera>(c =>
+        {
+            c.depth = 5;
+            c.clearBackground = false;
+            c.viewportRect = new Vector4(0f, 0f, 0.5f, 0.5f);
+        });
+        s.Add("x", "Platforms");
+        s.Render();
+
+        Assert.Equal(new List<string> { "view", "x", "end", "view", "x", "end" }, s.backend.calls);
+        Assert.Equal(new RectPx(0f, 0f, 1080f, 1920f), s.backend.views[0].viewport);
+        Assert.Equal(Color.FromHex("#102030"), s.backend.views[0].clear);
+        Assert.Equal(new RectPx(0f, 0f, 540f, 960f), s.backend.views[1].viewport);
+        Assert.Null(s.backend.views[1].clear);
+    }
+
+    [Fact]
+    public void DrawingASteadySceneAllocatesNothing()
+    {
+        var s = new Scene();
+        for (var i = 0; i < 200; i++)
+        {
+            s.Add("s" + i, layers[i % layers.Length], i % 7);
+        }
+        var backend = new CountingBackend();
+        for (var i = 0; i < 30; i++)
+        {
+            s.host.Step();
+            s.pipeline.Render(backend);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            s.host.Step();
+            s.pipeline.Render(backend);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200 * 150, backend.sprites);
+    }
+
+    sealed class CountingBackend : IRenderBackend
+    {
+        public int sprites;
+
+        public void BeginView(RectPx viewport, Color? clearColor) { }
+
+        public void DrawSprite(Sprite sprite, in Matrix3x2 localToScreen, Color color, BlendMode blend) => sprites++;
+
+        public void DrawQuad(in Matrix3x2 unitToScreen, Color color, BlendMode blend) { }
+
+        public void DrawText(string text, Vector2 topLeft, float pixelSize, Color color) { }
+
+        public void EndView() { }
+
+        public Vector2 MeasureText(string text, float pixelSize) => Vector2.Zero;
+    }
+}
