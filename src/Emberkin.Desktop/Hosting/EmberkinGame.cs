@@ -273,14 +273,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     /// <summary>Portrait 9:16, about 85 % of the screen's height, never wider than the screen.</summary>
     internal static (int width, int height) DefaultWindowSize(int screenWidth, int screenHeight)
     {
-        var height = (int)Math.Round(screenHeight * windowShareOfScreen);
-        var width = (int)Math.Round(height * 9.0 / 16.0);
-        if (width > screenWidth * 0.95)
-        {
-            width = (int)Math.Round(screenWidth * 0.95);
-            height = (int)Math.Round(width * 16.0 / 9.0);
-        }
-        return (Math.Max(90, width), Math.Max(160, height));
+        // Whole multiples of 9x16, so the game view fills the window without a sliver of bar.
+        var units = (int)(screenHeight * windowShareOfScreen / 16);
+        units = Math.Min(units, (int)(screenWidth * 0.95 / 9));
+        units = Math.Max(units, 10);
+        return (units * 9, units * 16);
     }
 
     void RenderFrame(int width, int height)

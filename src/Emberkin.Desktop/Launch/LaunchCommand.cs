@@ -85,7 +85,16 @@ public static class LaunchCommand
         };
         after.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<float?>();
+            float? v;
+            try
+            {
+                v = r.GetValueOrDefault<float?>();
+            }
+            catch (InvalidOperationException)
+            {
+                // Not a number at all: the parser has already said so.
+                return;
+            }
             if (v is not { } s || float.IsNaN(s) || float.IsInfinity(s) || s < 0f)
             {
                 r.AddError("--after needs a number of seconds, 0 or more");

@@ -35,7 +35,6 @@ public sealed class DemoLevel : ILevelBuilder
         AddSprite(level, art, "platforms/stone", new Vector2(-1.9f, 5.2f), "Platforms", 0);
         AddSprite(level, art, "platforms/ember", new Vector2(2.1f, 8.6f), "Platforms", 0);
         AddSprite(level, art, "platforms/stone_small", new Vector2(-1.2f, 12.1f), "Platforms", 0);
-        AddSprite(level, art, "platforms/ember", new Vector2(1.7f, 15.1f), "Platforms", 0).flipX = true;
 
         AddSprite(level, art, "fx/warm_light", new Vector2(0f, 2.7f), "Background", 10, BlendMode.Additive).color = new Color(1f, 0.55f, 0.2f, 0.55f);
         AddSprite(level, art, "fx/warm_light", new Vector2(2.1f, 8.9f), "Background", 10, BlendMode.Additive).color = new Color(1f, 0.35f, 0.1f, 0.35f);
@@ -50,6 +49,8 @@ public sealed class DemoLevel : ILevelBuilder
             f.glow = glow;
             f.body = body.transform;
         });
+
+        level.CreateEntity("Title").AddComponent<DemoTitle>();
 
         var sparks = new[] { new Vector2(-0.9f, 4.0f), new Vector2(0.7f, 4.8f), new Vector2(-0.2f, 6.3f), new Vector2(1.3f, 10.4f), new Vector2(-2.6f, 9.6f), new Vector2(0.4f, 13.6f), new Vector2(-0.6f, 3.35f) };
         for (var i = 0; i < sparks.Length; i++)

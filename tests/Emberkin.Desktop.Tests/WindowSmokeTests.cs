@@ -1,0 +1,74 @@
+using Emberkin.Desktop.Hosting;
+using Emberkin.Desktop.Launch;
+using SkiaSharp;
+
+namespace Emberkin.Desktop.Tests;
+
+/// <summary>A real window: needs a display (run the tests under xvfb-run -a on a headless machine).</summary>
+public class WindowSmokeTests
+{
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    [SkippableFact]
+    public void TheWindowOpensDrawsTheArtAndSavesAScreenshot()
+    {
+        Skip.IfNot(HasDisplay(), "No display (DISPLAY is not set); run under xvfb-run -a to open a real window");
+        var dir = Directory.CreateTempSubdirectory("emberkin-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shots", "shot.png");
+            var options = new LaunchOptions(dataDir: dir.FullName, seed: 3, screenshotPath: shot, screenshotAfter: 0.5f);
+            var frames = 0;
+            var drawCalls = 0;
+            using (var game = new EmberkinGame(options))
+            {
+                game.FrameDrawn += g =>
+                {
+                    frames++;
+                    drawCalls = g.lastDrawCalls;
+                    if (frames > 1200)
+                    {
+                        g.Quit(99);
+                    }
+                };
+                game.Run();
+                Assert.Equal(0, game.exitCode);
+                Assert.True(game.hasDrawn);
+            }
+            Assert.InRange(frames, 20, 1200);
+            // One atlas page: the whole level is one draw call, the title's glyphs a second.
+            Assert.Equal(2, drawCalls);
+
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.NotNull(bitmap);
+            Assert.True(bitmap.Height > bitmap.Width, "the window is portrait");
+            var flame = 0;
+            var lit = 0;
+            for (var y = 0; y < bitmap.Height; y += 2)
+            {
+                for (var x = 0; x < bitmap.Width; x += 2)
+                {
+                    var c = bitmap.GetPixel(x, y);
+                    if (c.Red > 220 && c.Green > 90 && c.Blue < 120)
+                    {
+                        flame++;
+                    }
+                    if (c.Red + c.Green + c.Blue > 60)
+                    {
+                        lit++;
+                    }
+                }
+            }
+            Assert.True(flame > 50, "the flame's orange shows: " + flame);
+            Assert.True(lit > bitmap.Width * bitmap.Height / 4 / 10, "the frame is not blank: " + lit);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "cache", "atlas", Directory.GetFiles(Path.Combine(dir.FullName, "cache", "atlas"), "*.atlas").Select(Path.GetFileName).Single()!)));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
