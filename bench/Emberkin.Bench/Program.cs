@@ -21,6 +21,8 @@ internal static class Program
                 return StoreCrashBench.Run(rest);
             case "ui-frame":
                 return UIFrameBench.Run(rest);
+            case "sprites":
+                return SpritesBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -38,6 +40,10 @@ internal static class Program
         Console.Error.WriteLine("      kills a process writing settings N times (50) and checks nothing it saw committed is lost");
         Console.Error.WriteLine("  ui-frame [--frames N]");
         Console.Error.WriteLine("      cost and allocation of routing and drawing a 40-button menu with two fingers down");
+        Console.Error.WriteLine("  sprites [--count N] [--seconds S] [--no-window] [--unpaced]");
+        Console.Error.WriteLine("      N sprites (1000): headless frames per second and bytes allocated per frame,");
+        Console.Error.WriteLine("      then (with a display, e.g. under xvfb-run -a) CPU time per frame in the window,");
+        Console.Error.WriteLine("      held to 60 frames/s, or as fast as it goes with --unpaced");
         return 2;
     }
 }

@@ -89,6 +89,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     /// <summary>Draw calls of the last frame.</summary>
     public int lastDrawCalls { get; private set; }
 
+    /// <summary>Seconds of main-thread work in the last whole frame: tick, draw and present, not the pacing wait.</summary>
+    public double lastFrameBusySeconds => pacer.lastBusySeconds;
+
     /// <summary>Raised after each drawn frame (benchmarks and smoke tests count and stop here).</summary>
     internal event Action<EmberkinGame>? FrameDrawn;
 
@@ -236,9 +239,13 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         }
         hasDrawn = true;
         base.Draw(gameTime);
-        if (FrameDrawn != null)
+        try
         {
-            Guard("FrameDrawn", () => FrameDrawn(this));
+            FrameDrawn?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            faults.Report("EmberkinGame", "FrameDrawn", e);
         }
     }
 

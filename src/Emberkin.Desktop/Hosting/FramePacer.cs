@@ -12,9 +12,13 @@ internal sealed class FramePacer
     static readonly double tick = 1.0 / Stopwatch.Frequency;
     long frameStart = Stopwatch.GetTimestamp();
 
+    /// <summary>Seconds the last frame kept the main thread busy (from its start to this wait, present included).</summary>
+    public double lastBusySeconds { get; private set; }
+
     /// <summary>Waits out the rest of this frame's share, then starts the next frame's.</summary>
     public void Wait(int targetFrameRate)
     {
+        lastBusySeconds = (Stopwatch.GetTimestamp() - frameStart) * tick;
         if (targetFrameRate > 0)
         {
             var period = 1.0 / targetFrameRate;

@@ -22,6 +22,7 @@ internal sealed class SpriteArt : IDisposable
     readonly SpriteLibrary library;
     readonly string cacheFolder;
     readonly List<TextureHandle> pages = new();
+    readonly float scaleLimit;
     Task<SpriteAtlas>? pending;
     float pendingScale;
     int lastHeight;
@@ -33,6 +34,13 @@ internal sealed class SpriteArt : IDisposable
         this.backend = backend;
         this.library = library;
         this.cacheFolder = cacheFolder;
+        // The biggest picture must still fit a page.
+        var largest = 1f;
+        foreach (var sprite in library.sprites)
+        {
+            largest = MathF.Max(largest, MathF.Max(sprite.pixelWidth, sprite.pixelHeight));
+        }
+        scaleLimit = (maxPageSize - 2 * AtlasBuilder.padding) / largest;
     }
 
     public float scale { get; private set; }
@@ -79,23 +87,18 @@ internal sealed class SpriteArt : IDisposable
         var wanted = ScaleFor(viewHeight);
         if (wanted != scale && realTime - heightChangedAt >= settleSeconds)
         {
-            pendingScale = wanted;
-            pending = Task.Run(() => AtlasBuilder.LoadOrBuild(library, wanted, cacheFolder, maxPageSize));
+            StartRebuild(wanted);
         }
     }
 
-    float ScaleFor(int viewHeight)
+    // Its own method, so the closure is only made when a rebuild starts, not every frame.
+    void StartRebuild(float wanted)
     {
-        var s = AtlasScale.ForGameView(viewHeight);
-        // The biggest picture must still fit a page.
-        var largest = 1f;
-        foreach (var sprite in library.sprites)
-        {
-            largest = MathF.Max(largest, MathF.Max(sprite.pixelWidth, sprite.pixelHeight));
-        }
-        var limit = (maxPageSize - 2 * AtlasBuilder.padding) / largest;
-        return MathF.Min(s, limit);
+        pendingScale = wanted;
+        pending = Task.Run(() => AtlasBuilder.LoadOrBuild(library, wanted, cacheFolder, maxPageSize));
     }
+
+    float ScaleFor(int viewHeight) => MathF.Min(AtlasScale.ForGameView(viewHeight), scaleLimit);
 
     void Apply(SpriteAtlas atlas)
     {
