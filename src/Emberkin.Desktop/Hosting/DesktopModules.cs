@@ -1,4 +1,6 @@
+using Emberkin.Desktop.Input;
 using Emberkin.Desktop.Launch;
+using Microsoft.Xna.Framework;
 
 namespace Emberkin.Desktop.Hosting;
 
@@ -7,7 +9,22 @@ public static class DesktopModules
 {
     public static List<IDesktopModule> Create(LaunchOptions options)
     {
-        var modules = new List<IDesktopModule>();
+        var modules = new List<IDesktopModule>
+        {
+            new DesktopInputModule(static game => GameView(game)),
+        };
         return modules;
+    }
+
+    /// <summary>The letterboxed game view of the running game, in window pixels.</summary>
+    public static Rectangle GameView(Microsoft.Xna.Framework.Game game)
+    {
+        if (game is EmberkinGame emberkin)
+        {
+            var v = emberkin.gameView;
+            return new Rectangle(v.x, v.y, v.width, v.height);
+        }
+        var bounds = game.Window.ClientBounds;
+        return new Rectangle(0, 0, bounds.Width, bounds.Height);
     }
 }

@@ -11,7 +11,7 @@ namespace Emberkin.Desktop.Input;
 /// window exists, <see cref="Dispose"/> when it closes. The devices are read when the frame
 /// reads its input, so nothing is needed before each tick.
 /// </summary>
-public sealed class DesktopInputModule : IDisposable
+public sealed class DesktopInputModule : Hosting.IDesktopModule
 {
     readonly Func<XnaGame, Rectangle>? letterboxOf;
     InputSystem? input;

@@ -21,7 +21,7 @@ public sealed class DemoLevel : ILevelBuilder
 
         var cameraObject = level.CreateEntity("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 8f, -10f);
-        cameraObject.AddComponent<Camera>(c =>
+        cameraObject.AddComponent<Engine.Rendering.Camera>(c =>
         {
             c.orthographicSize = 8f;
             c.backgroundColor = Color.FromHex("#07040a");
