@@ -31,7 +31,10 @@ public static class PlaySession
         catch (Exception e)
         {
             var stage = game == null || !game.hasDrawn ? "could not start" : "stopped";
+            // The whole trace goes to the log file; the console gets the short story.
+            Log.SetConsole(false);
             Log.Error("[Emberkin]Run: The game " + stage + ": " + e);
+            Log.SetConsole(true);
             Console.Error.WriteLine("emberkin: the game " + stage + ": " + e.Message);
             if (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException || e.Message.Contains("video", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase))
             {
