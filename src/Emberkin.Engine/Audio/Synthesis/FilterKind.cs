@@ -1,0 +1,8 @@
+namespace Emberkin.Engine.Audio.Synthesis;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
