@@ -26,6 +26,7 @@ public sealed class AudioSystem : LoopSystem
     int voiceLimit = defaultMaxVoices;
     long nextSequence;
     bool warnedFull;
+    bool startedSinceGains;
 
     public AudioMixer mixer { get; } = new();
 
@@ -78,6 +79,11 @@ public sealed class AudioSystem : LoopSystem
     protected internal override void BeginFrame()
     {
         var device = backend;
+        if (startedSinceGains)
+        {
+            // Sounds started between frames share their group's budget before they are heard.
+            UpdateGains(0f);
+        }
         device.Advance(loop.time.unscaledDeltaTime);
         for (var i = live.Count - 1; i >= 0; i--)
         {
@@ -119,6 +125,7 @@ public sealed class AudioSystem : LoopSystem
             return null;
         }
         live.Add(v);
+        startedSinceGains = true;
         return v;
     }
 
@@ -211,6 +218,7 @@ public sealed class AudioSystem : LoopSystem
 
     void UpdateGains(float dt)
     {
+        startedSinceGains = false;
         var groups = mixer.groups;
         var n = groups.Count;
         if (groupSum.Length < n)

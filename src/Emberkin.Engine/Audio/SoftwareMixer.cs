@@ -79,9 +79,8 @@ public sealed class SoftwareMixer
         s.pos = Math.Clamp(double.IsNaN(startSeconds) ? 0 : startSeconds * clip.sampleRate, 0, clip.frameCount);
         s.delay = (int)Math.Round(Math.Max(0f, delaySeconds) * sampleRate);
         s.fade = 0f;
+        s.fresh = true;
         Apply(ref s, settings);
-        s.gainL = s.targetL;
-        s.gainR = s.targetR;
         return new VoiceHandle(index, s.generation);
     }
 
@@ -186,6 +185,7 @@ public sealed class SoftwareMixer
                 s.fade = 0f;
                 continue;
             }
+            s.fresh = false;
             s.fade = MathF.Min(1f, s.fade + (float)left / fadeFrames);
             s.gainL = s.targetL;
             s.gainR = s.targetR;
@@ -266,6 +266,9 @@ public sealed class SoftwareMixer
             Free(ref s);
             return;
         }
+        // Gains settled later in the frame it started (a crowd sharing its group's budget) apply
+        // from the first sample rather than ramping down from the level the voice began with.
+        s.fresh = false;
         var data = s.data!;
         var gl = s.gainL;
         var gr = s.gainR;
@@ -360,6 +363,11 @@ public sealed class SoftwareMixer
         s.pitch = float.IsFinite(settings.pitch) ? Math.Clamp(settings.pitch, 0.01f, 16f) : 1f;
         s.loop = settings.loop;
         s.paused = settings.paused;
+        if (s.fresh)
+        {
+            s.gainL = s.targetL;
+            s.gainR = s.targetR;
+        }
     }
 
     bool Live(VoiceHandle voice)
@@ -420,6 +428,7 @@ public sealed class SoftwareMixer
         public float targetR;
         public float fade;
         public bool stopping;
+        public bool fresh;
         public bool active;
         public int generation;
     }

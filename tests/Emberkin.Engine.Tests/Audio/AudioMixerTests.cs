@@ -140,6 +140,20 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void ACrowdStartedInOneFrameIsMixedWithinItsBudgetFromTheFirstSample()
+    {
+        var backend = new HeadlessAudioBackend { render = true };
+        audio.UseBackend(backend);
+        var source = Source(audio.mixer.effects);
+        for (var i = 0; i < 30; i++)
+        {
+            source.PlayOneShot(DemoSounds.Tone(0.5f));
+        }
+        host.Step(10);
+        Assert.InRange(backend.mixer.inputPeak, 0.5f * audio.mixer.effects.gainBudget, audio.mixer.effects.gainBudget + 1e-3f);
+    }
+
+    [Fact]
     public void ASingleSoundBelowTheKneePassesTheLimiterUntouched()
     {
         var backend = new HeadlessAudioBackend { render = true };

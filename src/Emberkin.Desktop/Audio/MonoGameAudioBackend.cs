@@ -1,0 +1,172 @@
+using Emberkin.Engine.Audio;
+using Emberkin.Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Emberkin.Desktop.Audio;
+
+/// <summary>
+/// Sound through MonoGame as one streaming stereo voice: every source is mixed in our own float
+/// mixer, soft-limited, turned into 16-bit PCM and queued on a <see cref="DynamicSoundEffectInstance"/>.
+/// One OpenAL source however many sounds play, so the device's 256-voice limit and its
+/// unbounded summing never come into it; clipping and voice count are ours to control.
+///
+/// Buffers are topped up at the end of each frame, on the game thread (MonoGame's queue is not
+/// safe to feed from another thread), keeping about <see cref="latency"/> seconds queued. When
+/// the queue runs dry during ordinary frames the margin grows; a single long stall (a level
+/// build) does not count. If the device fails while playing, the game carries on silently.
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend
+{
+    public const int outputRate = 48000;
+
+    /// <summary>Frames per queued buffer (about 10.7 ms).</summary>
+    public const int bufferFrames = 512;
+
+    const int startBuffers = 5;
+    const int mostBuffers = 16;
+
+    readonly SoftwareMixer mixer;
+    readonly DynamicSoundEffectInstance output;
+    readonly float[] mix = new float[bufferFrames * 2];
+    readonly byte[] pcm = new byte[bufferFrames * 4];
+    int targetBuffers = startBuffers;
+    float lastFrameSeconds;
+    double silentFrames;
+    bool started;
+    bool failed;
+    bool disposed;
+
+    /// <summary>Takes over a freshly made output instance (48 kHz stereo).</summary>
+    internal MonoGameAudioBackend(DynamicSoundEffectInstance instance, int voiceCapacity = 64)
+    {
+        output = instance;
+        mixer = new SoftwareMixer(voiceCapacity, outputRate);
+    }
+
+    public bool hasDevice => !failed && !disposed;
+
+    public int sampleRate => outputRate;
+
+    public int voiceCapacity => mixer.capacity;
+
+    /// <summary>Seconds of sound kept queued ahead of the device: the delay between a play call and hearing it.</summary>
+    public float latency => (float)targetBuffers * bufferFrames / outputRate;
+
+    /// <summary>Times the device ran out of queued sound during ordinary frames.</summary>
+    public int underruns { get; private set; }
+
+    public long buffersSubmitted { get; private set; }
+
+    /// <summary>Highest output sample so far (after the limiter), for meters and checks.</summary>
+    public float peak => mixer.peak;
+
+    /// <summary>Highest summed level before the limiter: above 0.8 the limiter is bending the sound.</summary>
+    public float inputPeak => mixer.inputPeak;
+
+    public VoiceHandle Start(AudioClip clip, in VoiceSettings settings, double startSeconds = 0, float delaySeconds = 0)
+        => mixer.Start(clip, settings, startSeconds, delaySeconds);
+
+    public void Update(VoiceHandle voice, in VoiceSettings settings) => mixer.Update(voice, settings);
+
+    public void Stop(VoiceHandle voice) => mixer.Stop(voice);
+
+    public bool IsPlaying(VoiceHandle voice) => mixer.IsPlaying(voice);
+
+    public double GetPosition(VoiceHandle voice) => mixer.GetPosition(voice);
+
+    public void Seek(VoiceHandle voice, double seconds) => mixer.Seek(voice, seconds);
+
+    public void Advance(float realDeltaSeconds)
+    {
+        lastFrameSeconds = realDeltaSeconds;
+        if (failed && realDeltaSeconds > 0f)
+        {
+            // Without a device, time moves the voices on as the headless output does.
+            silentFrames += (double)realDeltaSeconds * outputRate;
+            var frames = (int)silentFrames;
+            silentFrames -= frames;
+            mixer.Skip(frames);
+        }
+    }
+
+    public void Submit()
+    {
+        if (failed || disposed)
+        {
+            return;
+        }
+        try
+        {
+            // The game calls this before its update too; calling it here as well gives the
+            // freshest queue count and keeps the backend working without a Game around it.
+            FrameworkDispatcher.Update();
+            var pending = output.PendingBufferCount;
+            if (started && pending == 0)
+            {
+                NoteUnderrun();
+            }
+            while (pending < targetBuffers)
+            {
+                mixer.Render(mix);
+                ToPcm(mix, pcm);
+                output.SubmitBuffer(pcm, 0, pcm.Length);
+                buffersSubmitted++;
+                pending++;
+            }
+            if (!started)
+            {
+                output.Play();
+                started = true;
+            }
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            Log.Error("[AudioSystem]Submit: Sound output failed; the game carries on silently: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        try
+        {
+            output.Stop();
+            output.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[AudioSystem]Dispose: Closing the sound output failed: " + e.Message);
+        }
+    }
+
+    void NoteUnderrun()
+    {
+        // A frame longer than the whole queue (loading, a debugger) would drain any margin;
+        // only dry spells in ordinary frames say the margin is too small for this machine.
+        if (lastFrameSeconds > latency || targetBuffers >= mostBuffers)
+        {
+            return;
+        }
+        underruns++;
+        targetBuffers++;
+        Log.Info("[AudioSystem]Submit: Sound output ran dry; now keeping " + (int)(latency * 1000f) + " ms queued");
+    }
+
+    static void ToPcm(float[] samples, byte[] bytes)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            // The mixer's limiter keeps samples inside -1..1; the clamp only guards the cast.
+            var s = (int)MathF.Round(samples[i] * 32767f);
+            s = Math.Clamp(s, short.MinValue, short.MaxValue);
+            bytes[i * 2] = (byte)s;
+            bytes[i * 2 + 1] = (byte)(s >> 8);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Emberkin.Desktop.Audio;
+using Emberkin.Engine.Audio;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+
+namespace Emberkin.Desktop.Tests.Audio;
+
+/// <summary>
+/// Sound on the real output. Without a device (the usual case on a build machine) the game must
+/// run silently after one warning; with one (ALSOFT_DRIVERS=null, or the wave-file driver) the
+/// device must be kept fed and never clip.
+/// </summary>
+public class DesktopAudioTests
+{
+    [Fact]
+    public void WithOrWithoutADeviceSoundsPlayAndEndOnTime()
+    {
+        using var log = Log.Capture();
+        var loop = new GameLoop(1);
+        using var audio = DesktopAudioModule.Start(loop);
+        Assert.Equal(audio.hasDevice ? 0 : 1, log.Count("[AudioSystem]Start: No sound device; the game runs silently"));
+        Assert.Same(audio.backend, loop.GetSystem<AudioSystem>().backend);
+
+        var source = loop.CreateEntity("Blip").AddComponent<AudioSource>(s => s.clip = new AudioClip("Blip", new float[12000], 1, 48000));
+        source.Play();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        while (source.isPlaying && clock.Elapsed.TotalSeconds < 2)
+        {
+            Thread.Sleep(10);
+            var now = clock.Elapsed.TotalSeconds;
+            loop.Tick((float)(now - last));
+            last = now;
+        }
+        Assert.False(source.isPlaying);
+        // A 0.25 s clip ends after about its length (plus the queue ahead of the device).
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 0.6);
+        Assert.DoesNotContain(log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheSoundCheckSceneKeepsTheDeviceFedWithoutClipping()
+    {
+        using var log = Log.Capture();
+        var loop = new GameLoop(1);
+        using var audio = DesktopAudioModule.Start(loop);
+        if (audio.backend is not MonoGameAudioBackend device)
+        {
+            // No device on this machine: the silent path is covered above.
+            return;
+        }
+        var seconds = new SoundCheckScene(loop).Run();
+        var queued = device.buffersSubmitted * MonoGameAudioBackend.bufferFrames / (double)MonoGameAudioBackend.outputRate;
+        Assert.True(queued >= seconds, "queued " + queued + " s of sound in " + seconds + " s");
+        Assert.InRange(device.peak, 0.1f, 1f);
+        // Thirty bursts at once stay near their group's budget instead of piling up.
+        Assert.True(device.inputPeak < 3.5f, "input peak " + device.inputPeak);
+        Assert.True(device.hasDevice);
+        Assert.DoesNotContain(log.lines, l => l.level == LogLevel.Error);
+    }
+}
