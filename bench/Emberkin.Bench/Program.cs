@@ -19,6 +19,8 @@ internal static class Program
         {
             case "store-crash":
                 return StoreCrashBench.Run(rest);
+            case "audio":
+                return AudioBench.Run(rest);
             case "ui-frame":
                 return UIFrameBench.Run(rest);
             case "sprites":
@@ -38,6 +40,8 @@ internal static class Program
         Console.Error.WriteLine("usage: Emberkin.Bench COMMAND [options]");
         Console.Error.WriteLine("  store-crash [--kills N] [--seed K] [--sync normal|full|both]");
         Console.Error.WriteLine("      kills a process writing settings N times (50) and checks nothing it saw committed is lost");
+        Console.Error.WriteLine("  audio [--frames N]");
+        Console.Error.WriteLine("      cost and allocation of mixing 8, 24 and 48 voices per frame; time to render presets and a song");
         Console.Error.WriteLine("  ui-frame [--frames N]");
         Console.Error.WriteLine("      cost and allocation of routing and drawing a 40-button menu with two fingers down");
         Console.Error.WriteLine("  sprites [--count N] [--seconds S] [--no-window] [--unpaced]");
