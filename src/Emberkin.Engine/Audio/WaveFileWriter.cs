@@ -9,7 +9,8 @@ namespace Emberkin.Engine.Audio;
 /// </summary>
 public sealed class WaveFileWriter : IAudioSink, IDisposable
 {
-    const int headerBytes = 44;
+    // RIFF, an 18-byte fmt chunk (float formats carry the extension size), fact, data.
+    const int headerBytes = 58;
 
     readonly Stream stream;
     readonly byte[] scratch = new byte[4096];
@@ -86,15 +87,19 @@ public sealed class WaveFileWriter : IAudioSink, IDisposable
         BinaryPrimitives.WriteUInt32LittleEndian(h[4..], data + headerBytes - 8);
         "WAVE"u8.CopyTo(h[8..]);
         "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 18);
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 3);
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)channels);
         BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
         BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(sampleRate * channels * 4));
         BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(channels * 4));
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 32);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[36..], 0);
+        "fact"u8.CopyTo(h[38..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[42..], 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[46..], data / (uint)(channels * 4));
+        "data"u8.CopyTo(h[50..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[54..], data);
         stream.Write(h);
     }
 }
