@@ -13,7 +13,7 @@ namespace Emberkin.Desktop.Audio;
 /// warning, and behaves the same (sources still play, end and report their position). Output
 /// is queued by the audio system at the end of each frame, so nothing is needed before a tick.
 /// </summary>
-public sealed class DesktopAudioModule : IDisposable
+public sealed class DesktopAudioModule : Hosting.IDesktopModule
 {
     static readonly object probeLock = new();
     static bool probed;

@@ -1,3 +1,4 @@
+using Emberkin.Desktop.Audio;
 using Emberkin.Desktop.Input;
 using Emberkin.Desktop.Launch;
 using Microsoft.Xna.Framework;
@@ -12,6 +13,7 @@ public static class DesktopModules
         var modules = new List<IDesktopModule>
         {
             new DesktopInputModule(static game => GameView(game)),
+            new DesktopAudioModule(),
         };
         return modules;
     }
