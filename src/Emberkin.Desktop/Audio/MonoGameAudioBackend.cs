@@ -14,7 +14,8 @@ namespace Emberkin.Desktop.Audio;
 /// Buffers are topped up at the end of each frame, on the game thread (MonoGame's queue is not
 /// safe to feed from another thread), keeping about <see cref="latency"/> seconds queued. When
 /// the queue runs dry during ordinary frames the margin grows; a single long stall (a level
-/// build) does not count. If the device fails while playing, the game carries on silently.
+/// build) does not count. If the device fails or stops taking sound while playing, the game
+/// carries on silently, its sounds still ending on time.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
@@ -26,12 +27,17 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     const int startBuffers = 5;
     const int mostBuffers = 16;
 
+    /// <summary>Real seconds of frames in which the device took nothing before it counts as lost.</summary>
+    const float stallLimit = 1f;
+
     readonly SoftwareMixer mixer;
     readonly DynamicSoundEffectInstance output;
     readonly float[] mix = new float[bufferFrames * 2];
     readonly byte[] pcm = new byte[bufferFrames * 4];
     int targetBuffers = startBuffers;
     float lastFrameSeconds;
+    float stalledSeconds;
+    int pendingAfterSubmit;
     double silentFrames;
     bool started;
     bool failed;
@@ -57,6 +63,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     public int underruns { get; private set; }
 
     public long buffersSubmitted { get; private set; }
+
+    /// <summary>The streaming voice itself (tests pause it to act out a device that stops taking sound).</summary>
+    internal DynamicSoundEffectInstance instance => output;
 
     /// <summary>Highest output sample so far (after the limiter), for meters and checks.</summary>
     public float peak => mixer.peak;
@@ -106,6 +115,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             {
                 NoteUnderrun();
             }
+            if (started && DeviceStalled(pending))
+            {
+                return;
+            }
             while (pending < targetBuffers)
             {
                 mixer.Render(mix);
@@ -114,6 +127,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                 buffersSubmitted++;
                 pending++;
             }
+            pendingAfterSubmit = pending;
             if (!started)
             {
                 output.Play();
@@ -143,6 +157,28 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         {
             Log.Warning("[AudioSystem]Dispose: Closing the sound output failed: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// A device that stops taking sound (unplugged, or OpenAL shut down under us) would freeze
+    /// every voice where it is, and sounds would never end: after a second of that, the backend
+    /// goes silent and lets real time move the voices on instead.
+    /// </summary>
+    bool DeviceStalled(int pending)
+    {
+        if (pending < pendingAfterSubmit)
+        {
+            stalledSeconds = 0f;
+            return false;
+        }
+        stalledSeconds += lastFrameSeconds;
+        if (stalledSeconds < stallLimit)
+        {
+            return false;
+        }
+        failed = true;
+        Log.Warning("[AudioSystem]Submit: The sound device stopped taking sound; the game carries on silently");
+        return true;
     }
 
     void NoteUnderrun()

@@ -11,6 +11,7 @@ namespace Emberkin.Desktop.Tests.Audio;
 /// run silently after one warning; with one (ALSOFT_DRIVERS=null, or the wave-file driver) the
 /// device must be kept fed and never clip.
 /// </summary>
+[Collection(SoundDeviceCollection.name)]
 public class DesktopAudioTests
 {
     [Fact]
@@ -58,5 +59,40 @@ public class DesktopAudioTests
         Assert.True(device.inputPeak < 3.5f, "input peak " + device.inputPeak);
         Assert.True(device.hasDevice);
         Assert.DoesNotContain(log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ADeviceLostWhilePlayingLeavesTheGameSilentWithSoundsStillEnding()
+    {
+        using var log = Log.Capture();
+        var loop = new GameLoop(1);
+        using var audio = DesktopAudioModule.Start(loop);
+        if (audio.backend is not MonoGameAudioBackend device)
+        {
+            return;
+        }
+        var source = loop.CreateEntity("Long").AddComponent<AudioSource>(s => s.clip = new AudioClip("Long", new float[48000], 1, 48000));
+        source.Play();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var lost = false;
+        while (source.isPlaying && clock.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(10);
+            var now = clock.Elapsed.TotalSeconds;
+            if (!lost && now > 0.2)
+            {
+                // The device stops taking sound (an unplugged headset, OpenAL shut down under us).
+                device.instance.Pause();
+                lost = true;
+            }
+            loop.Tick((float)(now - last));
+            last = now;
+        }
+        Assert.False(source.isPlaying);
+        Assert.False(device.hasDevice);
+        Assert.Equal(1, log.Count("[AudioSystem]Submit: The sound device stopped taking sound"));
+        // Frozen for the second it takes to notice, then on by real time: about 2 s in all.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.5, 3.0);
     }
 }
