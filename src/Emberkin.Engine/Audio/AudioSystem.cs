@@ -27,6 +27,7 @@ public sealed class AudioSystem : LoopSystem
     long nextSequence;
     bool warnedFull;
     bool startedSinceGains;
+    bool warnedForeignGroup;
 
     public AudioMixer mixer { get; } = new();
 
@@ -113,7 +114,7 @@ public sealed class AudioSystem : LoopSystem
         v.oneShot = oneShot;
         v.volumeScale = volumeScale;
         v.sequence = ++nextSequence;
-        v.group = owner.outputGroup ?? mixer.master;
+        v.group = GroupOf(owner);
         v.rawGain = RawGain(v);
         v.outputGain = v.rawGain * FactorOf(v.group);
         v.sent = Settings(v);
@@ -233,7 +234,7 @@ public sealed class AudioSystem : LoopSystem
         for (var i = 0; i < live.Count; i++)
         {
             var v = live[i];
-            v.group = v.owner.outputGroup ?? mixer.master;
+            v.group = GroupOf(v.owner);
             v.rawGain = RawGain(v);
             if (!v.owner.isPaused)
             {
@@ -260,6 +261,25 @@ public sealed class AudioSystem : LoopSystem
             v.outputGain = v.rawGain * FactorOf(v.group);
             Send(v);
         }
+    }
+
+    AudioMixerGroup GroupOf(AudioSource owner)
+    {
+        var group = owner.outputGroup;
+        if (group == null)
+        {
+            return mixer.master;
+        }
+        if (group.audioMixer != mixer)
+        {
+            if (!warnedForeignGroup)
+            {
+                warnedForeignGroup = true;
+                Log.Warning("[AudioSystem]Play: " + owner.name + " routes to a group of another loop's mixer; it plays through the master");
+            }
+            return mixer.master;
+        }
+        return group;
     }
 
     float FactorOf(AudioMixerGroup group)
