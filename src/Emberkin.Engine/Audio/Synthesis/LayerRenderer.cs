@@ -21,12 +21,12 @@ internal static class LayerRenderer
         var noise = new NoiseSource(seed);
         var held = noise.Next();
         var filter = new StateVariableFilter();
-        var spec = layer.filter;
-        var c0 = spec?.cutoff ?? 1000f;
-        var c1 = spec?.cutoffEnd ?? c0;
-        if (spec != null)
+        var filterSettings = layer.filter;
+        var c0 = filterSettings?.cutoff ?? 1000f;
+        var c1 = filterSettings?.cutoffEnd ?? c0;
+        if (filterSettings != null)
         {
-            filter.Set(c0, spec.resonance, sampleRate);
+            filter.Set(c0, filterSettings.resonance, sampleRate);
         }
         var fm = layer.fm;
         var vib = layer.vibrato;
@@ -85,13 +85,13 @@ internal static class LayerRenderer
                 phase -= 1;
                 held = noise.Next();
             }
-            if (spec != null)
+            if (filterSettings != null)
             {
                 if (c0 != c1 && i % filterUpdate == 0)
                 {
-                    filter.Set(c0 * MathF.Pow(c1 / c0, progress), spec.resonance, sampleRate);
+                    filter.Set(c0 * MathF.Pow(c1 / c0, progress), filterSettings.resonance, sampleRate);
                 }
-                value = filter.Process(value, spec.kind);
+                value = filter.Process(value, filterSettings.kind);
             }
             output[i] += value * level * layer.gain;
         }
