@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -29,11 +30,14 @@ internal sealed class ContactTracker
         this.loop = loop;
         beginHandler = OnBegin;
         endHandler = OnEnd;
+        preSolveHandler = OnPreSolve;
     }
 
     public readonly BeginContactDelegate beginHandler;
 
     public readonly EndContactDelegate endHandler;
+
+    public readonly PreSolveDelegate preSolveHandler;
 
     /// <summary>Callbacks are running; the pair list must not be restructured.</summary>
     public bool dispatching { get; private set; }
@@ -125,7 +129,7 @@ internal sealed class ContactTracker
         if (!live.TryGetValue(key, out var p))
         {
             p = pool.Count > 0 ? pool.Pop() : new ContactPair();
-            p.Init(first, second, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor);
+            p.Init(first, second, first.isTrigger || second.isTrigger);
             live.Add(key, p);
             pairs.Add(p);
             unsorted = true;
@@ -137,6 +141,19 @@ internal sealed class ContactTracker
         p.bodyB = second.carrier;
         Capture(p, contact);
         return true;
+    }
+
+    /// <summary>
+    /// Triggers are solid fixtures to the solver whose contacts are switched off before every
+    /// solve. Aether's own sensors test their overlap through a distance query that allocates
+    /// on every step; the contact manifold of an ordinary fixture does not.
+    /// </summary>
+    static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider a && a.isTrigger) || (contact.FixtureB.Tag is Collider b && b.isTrigger))
+        {
+            contact.Enabled = false;
+        }
     }
 
     void OnEnd(Contact contact)

@@ -423,6 +423,7 @@ public sealed class PhysicsWorld : LoopSystem
         aether = new World(PhysicsMath.ToAether(gravityValue));
         aether.ContactManager.BeginContact = contacts.beginHandler;
         aether.ContactManager.EndContact = contacts.endHandler;
+        aether.ContactManager.PreSolve = contacts.preSolveHandler;
         appliedMatrixVersion = int.MinValue;
     }
 
@@ -639,6 +640,7 @@ public sealed class PhysicsWorld : LoopSystem
         var body = aether.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
         body.Tag = rb;
         body.SleepingAllowed = false;
+        body.IgnoreCCD = true;
         rb.body = body;
         rb.fresh = true;
         rb.writtenPosition = origin;
@@ -729,6 +731,7 @@ public sealed class PhysicsWorld : LoopSystem
             PhysicsMath.FrameOf(m, out origin, out angle);
             var own = aether.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
             own.Tag = c;
+            own.IgnoreCCD = true;
             c.staticBody = own;
             carrierBody = own;
         }
@@ -789,7 +792,8 @@ public sealed class PhysicsWorld : LoopSystem
     void Configure(Collider c, Fixture fixture)
     {
         fixture.Tag = c;
-        fixture.IsSensor = c.isTrigger;
+        // Never an Aether sensor: triggers are handled by switching their contacts off (see ContactTracker).
+        fixture.IsSensor = false;
         fixture.Friction = c.friction;
         fixture.Restitution = c.bounciness;
         ApplyFilter(c, fixture);
@@ -999,6 +1003,10 @@ public sealed class PhysicsWorld : LoopSystem
         var isDynamic = rb.bodyType == RigidbodyType.dynamic;
         body.FixedRotation = rb.freezeRotation;
         body.IgnoreGravity = !isDynamic || rb.gravityScale != 1f;
+        // Only a dynamic body that asks for it is swept; everything else is tested once per step.
+        var continuous = isDynamic && rb.continuousCollision;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
         body.LinearDamping = isDynamic ? rb.drag : 0f;
         body.AngularDamping = isDynamic ? rb.angularDrag : 0f;
         if (desired == BodyType.Dynamic)

@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable
     float angularDragValue = 0.05f;
     bool freezeRotationValue;
     bool simulatedValue = true;
+    bool continuousValue;
 
     internal Vector2 velocityValue;
     internal float angularVelocityValue;
@@ -170,6 +171,21 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable
         set
         {
             simulatedValue = value;
+            world?.ApplyBodySettings(this);
+        }
+    }
+
+    /// <summary>
+    /// Dynamic bodies only: sweep the body between steps so it cannot pass through thin colliders
+    /// when fast. Off by default (each step tests where the body is); the sweep costs time and
+    /// the solver allocates a little for each sweep it makes.
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => continuousValue;
+        set
+        {
+            continuousValue = value;
             world?.ApplyBodySettings(this);
         }
     }
