@@ -25,6 +25,8 @@ internal static class Program
                 return UIFrameBench.Run(rest);
             case "sprites":
                 return SpritesBench.Run(rest);
+            case "physics":
+                return PhysicsBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -48,6 +50,9 @@ internal static class Program
         Console.Error.WriteLine("      N sprites (1000): headless frames per second and bytes allocated per frame,");
         Console.Error.WriteLine("      then (with a display, e.g. under xvfb-run -a) CPU time per frame in the window,");
         Console.Error.WriteLine("      held to 60 frames/s, or as fast as it goes with --unpaced");
+        Console.Error.WriteLine("  physics [--steps N] [--circles N] [--no-callbacks]");
+        Console.Error.WriteLine("      300 dynamic circles on 100 static boxes stepped N times (10000):");
+        Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
         return 2;
     }
 }

@@ -106,6 +106,9 @@ public sealed class PhysicsWorld : LoopSystem
     /// <summary>Contacts and overlaps whose enter has gone out and whose exit has not.</summary>
     public int contactCount => contacts.reportedCount;
 
+    /// <summary>Contacts the solver holds, touching or only with overlapping bounds (for benchmarks).</summary>
+    internal int solverContactCount => aether.ContactCount;
+
     /// <summary>The collider with the lowest creation sequence that contains the point, on a layer in the mask.</summary>
     public Collider? OverlapPoint(Vector2 point, int layerMask)
     {
@@ -927,8 +930,14 @@ public sealed class PhysicsWorld : LoopSystem
         }
         if (position != rb.writtenPosition)
         {
-            var z = t.position.Z;
-            t.position = new Vector3(position.X, position.Y, z);
+            if (t.parent == null)
+            {
+                t.localPosition = new Vector3(position.X, position.Y, t.localPosition.Z);
+            }
+            else
+            {
+                t.position = new Vector3(position.X, position.Y, t.position.Z);
+            }
         }
         rb.writtenPosition = position;
         rb.writtenAngle = angle;

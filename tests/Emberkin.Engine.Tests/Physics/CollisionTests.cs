@@ -65,4 +65,25 @@ public class CollisionTests
         Assert.Equal(-3f + 4.5f, pusher.transform.position.X, 0.01);
         Assert.True(crate.position.X > pusher.transform.position.X + 0.4f);
     }
+
+    [Fact]
+    public void TurningASolidIntoATriggerEndsTheContactAndStartsAnOverlap()
+    {
+        scene.Box("Ground", Vector2.Zero, new Vector2(4f, 0.2f));
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.34f), gravityScale: 1f);
+        scene.Step(10);
+        Assert.Equal(1, scene.Count("Ground:CollisionEnter:Ball"));
+
+        ball.GetComponent<Collider>()!.isTrigger = true;
+        scene.Step(3);
+        Assert.Equal(1, scene.Count("Ground:CollisionExit:Ball"));
+        Assert.Equal(1, scene.Count("Ball:CollisionExit:Ground"));
+        Assert.Equal(1, scene.Count("Ground:TriggerEnter:Ball"));
+        Assert.Equal(1, scene.Count("Ball:TriggerEnter:Ground"));
+        Assert.Equal(0, scene.Count("Ground:TriggerExit:Ball"));
+        // A trigger pushes nothing: the ball now falls through.
+        scene.Step(30);
+        Assert.True(ball.position.Y < -0.5f);
+        Assert.Equal(1, scene.Count("Ground:TriggerExit:Ball"));
+    }
 }
