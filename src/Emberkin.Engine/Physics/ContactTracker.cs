@@ -107,6 +107,8 @@ internal sealed class ContactTracker
         unsorted = false;
     }
 
+    public void SendParticleCollision(Entity hit, Entity emitter) => SendParticle(hit, emitter);
+
     public void SendParticleCollision(Collider hit, Entity emitter)
     {
         SendParticle(hit.entity, emitter);

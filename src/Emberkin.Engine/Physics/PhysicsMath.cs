@@ -80,4 +80,10 @@ internal static class PhysicsMath
     public static float PositionTolerance(Vector2 p) => 1e-5f + 1e-6f * (MathF.Abs(p.X) + MathF.Abs(p.Y));
 
     public const float angleTolerance = 1e-5f;
+
+    public static bool IsFinite(Vector2 p, float angle) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(angle);
+
+    /// <summary>The plane part of a world matrix holds real numbers (a broken transform would wreck the broad phase).</summary>
+    public static bool IsFinite(in Matrix4x4 m)
+        => float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M41) && float.IsFinite(m.M42);
 }

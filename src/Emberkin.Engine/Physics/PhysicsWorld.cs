@@ -168,6 +168,19 @@ public sealed class PhysicsWorld : LoopSystem
     }
 
     /// <summary>
+    /// The same for a hit known only by its object: the components of that object alone hear it
+    /// (a collider's body object is reached through the overload taking the collider).
+    /// </summary>
+    public void SendParticleCollision(Entity hit, Entity emitter)
+    {
+        if (hit.IsMissing())
+        {
+            return;
+        }
+        contacts.SendParticleCollision(hit, emitter);
+    }
+
+    /// <summary>
     /// Brings the simulation up to the transforms now (applies pending changes, teleports moved
     /// bodies, rescales shapes). Steps and queries do this themselves.
     /// </summary>
@@ -389,7 +402,7 @@ public sealed class PhysicsWorld : LoopSystem
                 dirtyBodies.Clear();
                 for (var i = 0; i < bodyWork.Count; i++)
                 {
-                    RefreshBody(bodyWork[i]);
+                    Guarded(bodyWork[i], "AddToPhysics");
                 }
                 bodyWork.Clear();
 
@@ -397,7 +410,7 @@ public sealed class PhysicsWorld : LoopSystem
                 dirtyColliders.Clear();
                 for (var i = 0; i < colliderWork.Count; i++)
                 {
-                    RefreshCollider(colliderWork[i]);
+                    Guarded(colliderWork[i], "AddToPhysics");
                 }
                 colliderWork.Clear();
 
@@ -405,7 +418,7 @@ public sealed class PhysicsWorld : LoopSystem
                 dirtyJoints.Clear();
                 for (var i = 0; i < jointWork.Count; i++)
                 {
-                    RefreshJoint(jointWork[i]);
+                    Guarded(jointWork[i], "AddToPhysics");
                 }
                 jointWork.Clear();
 
@@ -415,8 +428,39 @@ public sealed class PhysicsWorld : LoopSystem
         finally
         {
             flushing = false;
+            bodyWork.Clear();
+            colliderWork.Clear();
+            jointWork.Clear();
         }
         return true;
+    }
+
+    /// <summary>One component's fault (a broken shape, say) is logged and leaves the others alone.</summary>
+    void Guarded(Component c, string operation)
+    {
+        try
+        {
+            switch (c)
+            {
+                case Rigidbody rb:
+                    RefreshBody(rb);
+                    break;
+                case Collider collider:
+                    RefreshCollider(collider);
+                    break;
+                case FixedJoint joint:
+                    RefreshJoint(joint);
+                    break;
+            }
+        }
+        catch (Hosting.ComponentFaultException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            loop.Fault(c, operation, e);
+        }
     }
 
     bool HasPendingChanges() => dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || dirtyJoints.Count > 0 || dirtySettings.Count > 0;
@@ -466,9 +510,19 @@ public sealed class PhysicsWorld : LoopSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.fixture != null && c.transform.version != c.syncedVersion)
+            if (c.transform.version == c.syncedVersion)
+            {
+                continue;
+            }
+            if (c.fixture != null)
             {
                 SyncCollider(c);
+            }
+            else
+            {
+                // It is waiting (for a valid transform, or for its body); let the next flush try again.
+                c.syncedVersion = c.transform.version;
+                Request(c);
             }
         }
         ProcessSettings();
@@ -639,6 +693,12 @@ public sealed class PhysicsWorld : LoopSystem
         var t = rb.transform;
         var m = t.localToWorld;
         PhysicsMath.FrameOf(m, out var origin, out var angle);
+        if (!PhysicsMath.IsFinite(origin, angle))
+        {
+            Log.Error("[" + rb.name + "]AddToPhysics: The transform is not a number; the body starts at the origin");
+            origin = Vector2.Zero;
+            angle = 0f;
+        }
         // Static first; the settings pass gives it its type once its fixtures exist.
         var body = aether.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
         body.Tag = rb;
@@ -726,6 +786,17 @@ public sealed class PhysicsWorld : LoopSystem
     void AttachFixture(Collider c, Rigidbody? target)
     {
         var m = c.transform.localToWorld;
+        if (!PhysicsMath.IsFinite(m))
+        {
+            Log.Error("[" + c.name + "]AddToPhysics: The transform is not a number; the collider waits for a valid one");
+            c.syncedVersion = c.transform.version;
+            if (!c.registered)
+            {
+                c.registered = true;
+                colliders.Add(c);
+            }
+            return;
+        }
         Vector2 origin;
         float angle;
         Body carrierBody;
@@ -820,6 +891,12 @@ public sealed class PhysicsWorld : LoopSystem
         }
         var m = t.localToWorld;
         PhysicsMath.FrameOf(m, out var origin, out var angle);
+        if (!PhysicsMath.IsFinite(origin, angle))
+        {
+            Log.Error("[" + rb.name + "]SyncTransforms: The transform is not a number; the body stays where it was");
+            rb.syncedVersion = t.version;
+            return;
+        }
         var current = PhysicsMath.ToNumerics(body.Position);
         var turn = PhysicsMath.WrapRadians(angle - body.Rotation);
         var shift = origin - current;
@@ -842,6 +919,12 @@ public sealed class PhysicsWorld : LoopSystem
     {
         var t = c.transform;
         var m = t.localToWorld;
+        if (!PhysicsMath.IsFinite(m))
+        {
+            Log.Error("[" + c.name + "]SyncTransforms: The transform is not a number; the collider stays where it was");
+            c.syncedVersion = t.version;
+            return;
+        }
         Vector2 origin;
         float angle;
         if (c.staticBody != null)

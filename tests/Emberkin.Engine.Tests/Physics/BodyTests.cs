@@ -60,18 +60,29 @@ public class BodyTests
         var mirrored = scene.loop.CreateEntity("Mirrored");
         mirrored.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
         var mirroredBody = mirrored.AddComponent<Rigidbody>(rb => { rb.gravityScale = 0f; rb.angularVelocity = 90f; rb.angularDrag = 0f; });
+        // A fragment of an obstacle that was mirrored by a negative scale.
+        var obstacle = scene.loop.CreateEntity("Obstacle");
+        obstacle.transform.localScale = new Vector3(-1f, 1f, 1f);
+        obstacle.transform.position = new Vector3(3f, 0f, 0f);
+        var fragment = scene.loop.CreateEntity("Fragment", obstacle.transform);
+        fragment.transform.localPosition = new Vector3(1f, 0f, 0f);
+        var fragmentBody = fragment.AddComponent<Rigidbody>(rb => { rb.gravityScale = 0f; rb.angularVelocity = 90f; rb.angularDrag = 0f; rb.velocity = new Vector2(0f, 1f); });
         scene.Step(60);
 
         Assert.Equal(90f, plain.transform.localEulerAngles.Z, 2);
         Assert.Equal(90f, plain.rotation, 2);
         Assert.Equal(90f, mirroredBody.rotation, 2);
         // Counter-clockwise by a quarter turn: the up axis points left for both.
-        foreach (var t in new[] { plain.transform, mirrored.transform })
+        foreach (var t in new[] { plain.transform, mirrored.transform, fragment.transform })
         {
             Assert.Equal(-1f, t.up.X, 3);
             Assert.Equal(0f, t.up.Y, 3);
         }
         Assert.Equal(180f, mirrored.transform.localEulerAngles.Y);
+        // The fragment started at world x 2 (its parent's mirror puts local +1 to the left) and rose.
+        Assert.Equal(2f, fragment.transform.position.X, 0.001);
+        Assert.Equal(1f, fragment.transform.position.Y, 0.001);
+        Assert.Equal(90f, fragmentBody.rotation, 0.01);
     }
 
     [Fact]
@@ -168,5 +179,25 @@ public class BodyTests
         Assert.Equal(1f, rb.velocity.Y, 4);
         scene.Step();
         Assert.Equal(1f, rb.velocity.Y, 4);
+    }
+
+    [Fact]
+    public void ATransformThatIsNotANumberIsRefusedWithALogLineAndTheWorldKeepsGoing()
+    {
+        var ball = scene.Ball("Ball", Vector2.Zero, velocity: new Vector2(1f, 0f));
+        var wall = scene.Box("Wall", new Vector2(5f, 0f), new Vector2(1f, 1f));
+        scene.Step();
+        using var capture = Emberkin.Engine.Core.Log.Capture();
+        ball.transform.position = new Vector3(float.NaN, 0f, 0f);
+        wall.transform.position = new Vector3(float.NaN, 0f, 0f);
+        scene.Step();
+        Assert.True(capture.Contains("[Ball]SyncTransforms: The transform is not a number; the body stays where it was"));
+        Assert.True(capture.Contains("[Wall]SyncTransforms: The transform is not a number; the collider stays where it was"));
+
+        ball.transform.position = new Vector3(1f, 0f, 0f);
+        wall.transform.position = new Vector3(1.5f, 3f, 0f);
+        scene.Step(2);
+        Assert.Equal(1f + 2f / 60f, ball.position.X, 0.001);
+        Assert.Same(wall.GetComponent<Collider>(), scene.physics.OverlapPoint(new Vector2(1.5f, 3f), PhysicsWorld.allLayers));
     }
 }

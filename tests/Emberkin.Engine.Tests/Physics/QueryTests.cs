@@ -68,6 +68,11 @@ public class QueryTests
         Assert.Equal(new[] { "Lens:Particle:Trail" }, scene.Of("Lens"));
         Assert.Equal(new[] { "Eye:Particle:Trail" }, scene.Of("Eye"));
 
+        // Known only by its object, a hit reaches that object alone.
+        scene.physics.SendParticleCollision(lens, emitter);
+        Assert.Equal(2, scene.Of("Lens").Count);
+        Assert.Single(scene.Of("Eye"));
+
         scene.loop.Destroy(eye.entity);
         scene.physics.SendParticleCollision(lens.GetComponent<Collider>()!, emitter);
         Assert.Single(scene.Of("Eye"));
