@@ -227,7 +227,7 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable
             }
             else
             {
-                PhysicsWorld.TurnTransform(transform, value * PhysicsMath.degToRad);
+                BodyPoses.Turn(transform, value * PhysicsMath.degToRad);
             }
         }
     }

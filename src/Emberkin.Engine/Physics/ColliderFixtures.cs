@@ -1,0 +1,179 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Emberkin.Engine.Physics;
+
+/// <summary>
+/// The solver fixtures of colliders: made on the carrying body in its transform's frame (or on
+/// a static body of the collider's own), filtered by layer, kept in step with the object's
+/// pose and scale.
+/// </summary>
+internal sealed class ColliderFixtures
+{
+    readonly PhysicsWorld world;
+
+    public ColliderFixtures(PhysicsWorld world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Builds the collider's fixture on its body, or on a static body of its own; false while its transform is broken.</summary>
+    public bool Attach(Collider c, Rigidbody? target)
+    {
+        var m = c.transform.localToWorld;
+        if (!PhysicsMath.IsFinite(m))
+        {
+            Log.Error("[" + c.name + "]AddToPhysics: The transform is not a number; the collider waits for a valid one");
+            c.syncedVersion = c.transform.version;
+            return false;
+        }
+        Vector2 origin;
+        float angle;
+        Body carrierBody;
+        if (target == null)
+        {
+            PhysicsMath.FrameOf(m, out origin, out angle);
+            var own = world.solver.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
+            own.Tag = c;
+            own.IgnoreCCD = true;
+            c.staticBody = own;
+            carrierBody = own;
+        }
+        else
+        {
+            // Shapes sit in the frame of the body's transform: where the body is, or is about to be teleported to.
+            PhysicsMath.FrameOf(target.transform.localToWorld, out origin, out angle);
+            carrierBody = target.body!;
+        }
+        c.ComputeKey(m, origin, angle, out var key);
+        var fixture = carrierBody.CreateFixture(c.CreateShape(key));
+        Configure(c, fixture);
+        c.fixture = fixture;
+        c.carrier = target;
+        c.shapeKey = key;
+        c.syncedVersion = c.transform.version;
+        if (target != null)
+        {
+            target.carried.Add(c);
+            world.QueueSettings(target);
+        }
+        return true;
+    }
+
+    /// <summary>Drops the collider's fixture; <paramref name="resuming"/> when it is about to come back elsewhere.</summary>
+    public void Remove(Collider c, bool resuming)
+    {
+        c.rebuilding = resuming;
+        try
+        {
+            if (c.staticBody != null)
+            {
+                world.solver.Remove(c.staticBody);
+                c.staticBody = null;
+            }
+            else if (c.fixture != null && c.carrier?.body != null)
+            {
+                c.carrier.body.Remove(c.fixture);
+            }
+        }
+        finally
+        {
+            c.rebuilding = false;
+        }
+        if (c.carrier != null)
+        {
+            c.carrier.carried.Remove(c);
+            world.QueueSettings(c.carrier);
+        }
+        c.fixture = null;
+        c.carrier = null;
+    }
+
+    /// <summary>The collider's object moved or changed scale: follow it, rebuilding the fixture only when the shape changed.</summary>
+    public void Sync(Collider c)
+    {
+        var t = c.transform;
+        var m = t.localToWorld;
+        if (!PhysicsMath.IsFinite(m))
+        {
+            Log.Error("[" + c.name + "]SyncTransforms: The transform is not a number; the collider stays where it was");
+            c.syncedVersion = t.version;
+            return;
+        }
+        Vector2 origin;
+        float angle;
+        if (c.staticBody != null)
+        {
+            PhysicsMath.FrameOf(m, out origin, out angle);
+            var body = c.staticBody;
+            var shift = origin - PhysicsMath.ToNumerics(body.Position);
+            var turn = PhysicsMath.WrapRadians(angle - body.Rotation);
+            var tolerance = PhysicsMath.PositionTolerance(origin);
+            if (MathF.Abs(shift.X) > tolerance || MathF.Abs(shift.Y) > tolerance || MathF.Abs(turn) > PhysicsMath.angleTolerance)
+            {
+                body.SetTransform(PhysicsMath.ToAether(origin), angle);
+            }
+        }
+        else if (c.carrier != null)
+        {
+            PhysicsMath.FrameOf(c.carrier.transform.localToWorld, out origin, out angle);
+        }
+        else
+        {
+            return;
+        }
+        c.ComputeKey(m, origin, angle, out var key);
+        if (!key.IsNear(c.shapeKey))
+        {
+            ReplaceShape(c, key);
+        }
+        c.syncedVersion = t.version;
+    }
+
+    public void ApplyFilter(Collider c, Fixture fixture)
+    {
+        // Set both explicitly: Aether's default mask leaves out bit 31.
+        var layer = c.entity.layer;
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)world.collisionMatrix.GetMask(layer);
+    }
+
+    void Configure(Collider c, Fixture fixture)
+    {
+        fixture.Tag = c;
+        // Never an Aether sensor: triggers are handled by switching their contacts off (see ContactTracker).
+        fixture.IsSensor = false;
+        fixture.Friction = c.friction;
+        fixture.Restitution = c.bounciness;
+        ApplyFilter(c, fixture);
+    }
+
+    /// <summary>
+    /// A new fixture for a changed shape. Changing a shape in place leaves stale mass and
+    /// broad-phase data behind, so the fixture is made again; its contacts carry on.
+    /// </summary>
+    void ReplaceShape(Collider c, in ShapeKey key)
+    {
+        var old = c.fixture!;
+        var body = old.Body;
+        c.rebuilding = true;
+        try
+        {
+            body.Remove(old);
+        }
+        finally
+        {
+            c.rebuilding = false;
+        }
+        var fixture = body.CreateFixture(c.CreateShape(key));
+        Configure(c, fixture);
+        c.fixture = fixture;
+        c.shapeKey = key;
+        if (c.carrier != null)
+        {
+            world.QueueSettings(c.carrier);
+        }
+    }
+}
