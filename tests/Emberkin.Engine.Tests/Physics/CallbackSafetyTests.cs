@@ -77,7 +77,7 @@ public class CallbackSafetyTests
         Assert.Equal(1, scene.Count("Obstacle:CollisionExit:Flame"));
         foreach (var piece in pieces.transform.children)
         {
-            Assert.NotNull(piece.entity.GetComponent<Rigidbody>()!.attachedRigidbody());
+            Assert.Same(piece.entity.GetComponent<Rigidbody>(), piece.entity.GetComponent<Collider>()!.attachedRigidbody);
         }
         // Thrown up, then falling under gravity, and turning.
         Assert.True(pieces.transform.GetChild(1).position.Y < before);
@@ -108,9 +108,4 @@ public class CallbackSafetyTests
     {
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
-}
-
-static class ColliderTestExtensions
-{
-    public static Rigidbody? attachedRigidbody(this Rigidbody rb) => rb.entity.GetComponent<Collider>()!.attachedRigidbody;
 }
