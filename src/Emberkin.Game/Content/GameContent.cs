@@ -1,0 +1,48 @@
+using Emberkin.Game.Character;
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Director;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Score;
+using Emberkin.Game.Tutorials;
+
+namespace Emberkin.Game.Content;
+
+/// <summary>
+/// The shared data objects of the game, made once per process from the tuned values in
+/// Content/Data and kept across level loads: the fire gauge, the score, the director's state,
+/// the tutorial flag, the shared values and the events.
+/// </summary>
+public sealed class GameContent
+{
+    public GameContent()
+    {
+        events = new GameEvents();
+        playerTension = new FloatVariable(0f);
+        enemyAmount = new IntVariable(0);
+        enemiesOnScreen = new IntVariable(0);
+        fps = new FloatVariable(60f);
+        tutorialData = new TutorialData();
+        fireGauge = FireGaugeContent.Create(events.onEmberkinHealthDeath);
+        scoreData = ScoreContent.Create(events.comboStartEvent, events.comboEndEvent);
+        directorParameters = DirectorContent.Create(this);
+    }
+
+    public GameEvents events { get; }
+
+    public EmberkinHealth fireGauge { get; }
+
+    public ScoreData scoreData { get; }
+
+    public DirectorParameters directorParameters { get; }
+
+    public TutorialData tutorialData { get; }
+
+    public FloatVariable playerTension { get; }
+
+    public IntVariable enemyAmount { get; }
+
+    public IntVariable enemiesOnScreen { get; }
+
+    /// <summary>The smoothed frame rate the frame-rate meter keeps.</summary>
+    public FloatVariable fps { get; }
+}
