@@ -1,0 +1,61 @@
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Engine.Animation;
+
+/// <summary>One layer of one animator at run time.</summary>
+internal sealed class AnimatorLayerRuntime
+{
+    public readonly AnimatorLayer definition;
+    public readonly StateBehaviour[][] behaviours;
+    public readonly Motion?[] motions;
+    public readonly int[] blendParameters;
+    public int current;
+    public int defaultState;
+
+    /// <summary>The current state's enter callbacks have run (false until its first step while on).</summary>
+    public bool entered;
+
+    /// <summary>Entered since the last clip advance: the clip shows its start before time moves.</summary>
+    public bool justEntered;
+    public float normalizedTime;
+    public float timeInState;
+    public AnimationClip? boundClip;
+    public SpriteRenderer? spriteTarget;
+    public object?[] bindings = new object?[4];
+    public float boundLength = 1f;
+
+    public AnimatorLayerRuntime(AnimatorLayer definition, Animator owner, int layerIndex)
+    {
+        this.definition = definition;
+        var states = definition.stateList;
+        behaviours = new StateBehaviour[states.Count][];
+        motions = new Motion?[states.Count];
+        blendParameters = new int[states.Count];
+        for (var s = 0; s < states.Count; s++)
+        {
+            var prototypes = states[s].behaviours;
+            var copies = new StateBehaviour[prototypes.Count];
+            for (var b = 0; b < copies.Length; b++)
+            {
+                var copy = prototypes[b].Clone();
+                copy.animator = owner;
+                copy.stateName = states[s].name;
+                copy.layerIndex = layerIndex;
+                copies[b] = copy;
+            }
+            behaviours[s] = copies;
+        }
+        defaultState = definition.defaultState?.index ?? -1;
+        current = defaultState;
+    }
+
+    public string currentName => current < 0 ? "" : definition.stateList[current].name;
+
+    public void Restart(int state, float normalized)
+    {
+        current = state;
+        normalizedTime = normalized;
+        timeInState = 0f;
+        justEntered = true;
+    }
+}
