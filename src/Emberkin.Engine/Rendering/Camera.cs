@@ -4,7 +4,8 @@ using Emberkin.Engine.Core;
 namespace Emberkin.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera looking down the z axis at its object's position. It sees
+/// An orthographic camera looking down the z axis at its object's position, turned by its
+/// rotation about z (a camera shake rolls it a little). It sees
 /// <see cref="orthographicSize"/> world units above and below its centre, over the part of the
 /// game view given by <see cref="viewportRect"/> (normalised 0..1, origin bottom-left).
 /// </summary>
@@ -65,7 +66,13 @@ public sealed class Camera : Component, IAwake, IOnEnable, IOnDisable
             var r = pixelRect;
             var p = transform.position;
             var ppu = pixelsPerUnit;
-            return Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+            var m = Matrix3x2.CreateTranslation(-p.X, -p.Y);
+            var roll = transform.eulerAngles.Z;
+            if (roll != 0f)
+            {
+                m *= Matrix3x2.CreateRotation(-roll * (MathF.PI / 180f));
+            }
+            return m * Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         }
     }
 
@@ -75,7 +82,16 @@ public sealed class Camera : Component, IAwake, IOnEnable, IOnDisable
         var r = pixelRect;
         var p = transform.position;
         var ppu = pixelsPerUnit;
-        return new Vector3(p.X + (screenPoint.X - (r.x + r.width * 0.5f)) / ppu, p.Y + (screenPoint.Y - (r.y + r.height * 0.5f)) / ppu, 0f);
+        var x = (screenPoint.X - (r.x + r.width * 0.5f)) / ppu;
+        var y = (screenPoint.Y - (r.y + r.height * 0.5f)) / ppu;
+        var roll = transform.eulerAngles.Z;
+        if (roll != 0f)
+        {
+            var a = roll * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(a);
+            (x, y) = (x * cos - y * sin, x * sin + y * cos);
+        }
+        return new Vector3(p.X + x, p.Y + y, 0f);
     }
 
     public Vector2 WorldToScreenPoint(Vector3 worldPoint) => Vector2.Transform(new Vector2(worldPoint.X, worldPoint.Y), worldToScreen);
