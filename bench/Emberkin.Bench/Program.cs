@@ -17,6 +17,8 @@ internal static class Program
         var rest = args[1..];
         switch (args[0])
         {
+            case "particles":
+                return ParticlesBench.Run(rest);
             case "store-crash":
                 return StoreCrashBench.Run(rest);
             case "audio":
@@ -40,6 +42,8 @@ internal static class Program
     static int Usage()
     {
         Console.Error.WriteLine("usage: Emberkin.Bench COMMAND [options]");
+        Console.Error.WriteLine("  particles [--frames N] [--particles N] [--colliders N] [--no-collision]");
+        Console.Error.WriteLine("      an emitter at its maximum of live particles over colliders: ms and bytes per frame");
         Console.Error.WriteLine("  store-crash [--kills N] [--seed K] [--sync normal|full|both]");
         Console.Error.WriteLine("      kills a process writing settings N times (50) and checks nothing it saw committed is lost");
         Console.Error.WriteLine("  audio [--frames N]");
