@@ -1,6 +1,5 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
-using Emberkin.Engine.Rendering;
 
 namespace Emberkin.Engine.Animation;
 
@@ -43,8 +42,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
 
     static readonly AnimatorLayerRuntime[] noLayers = Array.Empty<AnimatorLayerRuntime>();
 
-    readonly Dictionary<string, Entity?> pathCache = new(StringComparer.Ordinal);
-    readonly Dictionary<string, AnimatorChannel> channels = new(StringComparer.Ordinal);
+    readonly AnimatorClipBinder binder;
     readonly HashSet<object> warned = new();
     AnimatorController? controllerValue;
     AnimationSet? setValue;
@@ -59,6 +57,11 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     int callbackDepth;
     AnimatorSystem? system;
     bool registered;
+
+    public Animator()
+    {
+        binder = new AnimatorClipBinder(this);
+    }
 
     /// <summary>The state machine. Replacing it starts over from the new one's default states.</summary>
     public AnimatorController? controller
@@ -357,7 +360,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     public void BindChannel(string channelName, Action<float>? setter) => Channel(channelName).setter = setter;
 
     /// <summary>The last value a clip wrote into the channel (0 before any).</summary>
-    public float GetChannel(string channelName) => channels.TryGetValue(channelName, out var c) ? c.value : 0f;
+    public float GetChannel(string channelName) => binder.ChannelValue(channelName);
 
     /// <summary>This animator's copy of a behaviour of that type, on any state; null if none.</summary>
     public T? GetBehaviour<T>() where T : StateBehaviour
@@ -397,15 +400,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         }
     }
 
-    internal AnimatorChannel Channel(string channelName)
-    {
-        if (!channels.TryGetValue(channelName, out var c))
-        {
-            c = new AnimatorChannel();
-            channels[channelName] = c;
-        }
-        return c;
-    }
+    internal AnimatorChannel Channel(string channelName) => binder.Channel(channelName);
 
     /// <summary>One step of the state machine; see the class summary for the order.</summary>
     internal void Step(float dt)
@@ -556,11 +551,11 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
                     var clip = CurrentClip(r);
                     if (clip != r.boundClip)
                     {
-                        Bind(r, clip);
+                        binder.Bind(r, clip);
                     }
                     if (clip != null)
                     {
-                        ApplyClip(r, clip);
+                        binder.Apply(r, clip);
                     }
                 }
             }
@@ -750,7 +745,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         var clip = CurrentClip(r);
         if (clip != r.boundClip)
         {
-            Bind(r, clip);
+            binder.Bind(r, clip);
         }
         var length = r.boundLength;
         if (r.justEntered)
@@ -765,7 +760,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         }
         if (clip != null)
         {
-            ApplyClip(r, clip);
+            binder.Apply(r, clip);
         }
     }
 
@@ -782,111 +777,6 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
             return p < 0 ? (tree.count > 0 ? tree.clips[0] : null) : tree.Select(values[p]);
         }
         return null;
-    }
-
-    void Bind(AnimatorLayerRuntime r, AnimationClip? clip)
-    {
-        r.boundClip = clip;
-        r.spriteTarget = null;
-        if (clip == null)
-        {
-            r.boundLength = 1f;
-            return;
-        }
-        var length = clip.length;
-        r.boundLength = length > 0f ? length : 1f;
-        if (clip.frames.Count > 0)
-        {
-            var target = Resolve(clip.spritePath);
-            r.spriteTarget = target?.GetComponent<SpriteRenderer>();
-            if (r.spriteTarget == null)
-            {
-                if (FirstTime(clip))
-                {
-                    ContentFault("Play", "The clip " + clip.name + " has frames but finds no sprite renderer at \"" + clip.spritePath + "\"");
-                }
-            }
-        }
-        var tracks = clip.tracks;
-        if (r.bindings.Length < tracks.Count)
-        {
-            r.bindings = new object?[tracks.Count];
-        }
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            var track = tracks[i];
-            var target = Resolve(track.path);
-            var binding = target == null ? null : track.Bind(this, target);
-            r.bindings[i] = binding;
-            if (binding == null)
-            {
-                if (FirstTime(track))
-                {
-                    ContentFault("Play", "A " + track.GetType().Name + " of the clip " + clip.name + " finds nothing to animate at \"" + track.path + "\"");
-                }
-            }
-        }
-    }
-
-    void ApplyClip(AnimatorLayerRuntime r, AnimationClip clip)
-    {
-        var local = clip.LocalTime(r.normalizedTime, r.boundLength);
-        if (r.spriteTarget != null)
-        {
-            var frame = clip.FrameAt(local);
-            if (frame != null && r.spriteTarget.sprite != frame)
-            {
-                r.spriteTarget.sprite = frame;
-            }
-        }
-        var tracks = clip.tracks;
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            var binding = r.bindings[i];
-            if (binding != null)
-            {
-                try
-                {
-                    tracks[i].Apply(binding, local);
-                }
-                catch (ComponentFaultException)
-                {
-                    throw;
-                }
-                catch (Exception e)
-                {
-                    loop.Fault(this, "Apply " + clip.name, e);
-                }
-            }
-        }
-    }
-
-    /// <summary>The object at a path of child names below this one; cached, and looked up again once gone.</summary>
-    Entity? Resolve(string path)
-    {
-        if (path.Length == 0)
-        {
-            return entity;
-        }
-        if (pathCache.TryGetValue(path, out var cached) && cached != null && !cached.isDestroyed)
-        {
-            return cached;
-        }
-        var t = transform;
-        var start = 0;
-        while (t != null && start <= path.Length)
-        {
-            var end = path.IndexOf('/', start);
-            if (end < 0)
-            {
-                end = path.Length;
-            }
-            t = t.Find(path.Substring(start, end - start));
-            start = end + 1;
-        }
-        var found = t?.entity;
-        pathCache[path] = found;
-        return found;
     }
 
     void Run(StateBehaviour behaviour, int kind)
@@ -949,8 +839,8 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     }
 
     /// <summary>Content faults are logged the first time only, so a per-frame call does not flood the log.</summary>
-    bool FirstTime(object key) => warned.Add(key);
+    internal bool FirstTime(object key) => warned.Add(key);
 
-    void ContentFault(string operation, string reason) =>
+    internal void ContentFault(string operation, string reason) =>
         Log.Error("[Animator]" + operation + ": " + reason + " (" + (entity?.name ?? "?") + ", " + (controllerValue?.name ?? "no controller") + ")");
 }

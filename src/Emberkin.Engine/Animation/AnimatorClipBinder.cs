@@ -1,0 +1,138 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Engine.Animation;
+
+/// <summary>
+/// Connects an animator's clips to what they animate: finds the sprite renderer, objects and
+/// channels a clip names (once per clip change, not per step) and writes the clip's values.
+/// </summary>
+internal sealed class AnimatorClipBinder
+{
+    readonly Animator owner;
+    readonly Dictionary<string, Entity?> pathCache = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AnimatorChannel> channels = new(StringComparer.Ordinal);
+
+    public AnimatorClipBinder(Animator owner)
+    {
+        this.owner = owner;
+    }
+
+    public AnimatorChannel Channel(string channelName)
+    {
+        if (!channels.TryGetValue(channelName, out var c))
+        {
+            c = new AnimatorChannel();
+            channels[channelName] = c;
+        }
+        return c;
+    }
+
+    public float ChannelValue(string channelName) => channels.TryGetValue(channelName, out var c) ? c.value : 0f;
+
+    public void Bind(AnimatorLayerRuntime r, AnimationClip? clip)
+    {
+        r.boundClip = clip;
+        r.spriteTarget = null;
+        if (clip == null)
+        {
+            r.boundLength = 1f;
+            return;
+        }
+        var length = clip.length;
+        r.boundLength = length > 0f ? length : 1f;
+        if (clip.frames.Count > 0)
+        {
+            var target = Resolve(clip.spritePath);
+            r.spriteTarget = target?.GetComponent<SpriteRenderer>();
+            if (r.spriteTarget == null)
+            {
+                if (owner.FirstTime(clip))
+                {
+                    owner.ContentFault("Play", "The clip " + clip.name + " has frames but finds no sprite renderer at \"" + clip.spritePath + "\"");
+                }
+            }
+        }
+        var tracks = clip.tracks;
+        if (r.bindings.Length < tracks.Count)
+        {
+            r.bindings = new object?[tracks.Count];
+        }
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = Resolve(track.path);
+            var binding = target == null ? null : track.Bind(owner, target);
+            r.bindings[i] = binding;
+            if (binding == null)
+            {
+                if (owner.FirstTime(track))
+                {
+                    owner.ContentFault("Play", "A " + track.GetType().Name + " of the clip " + clip.name + " finds nothing to animate at \"" + track.path + "\"");
+                }
+            }
+        }
+    }
+
+    public void Apply(AnimatorLayerRuntime r, AnimationClip clip)
+    {
+        var local = clip.LocalTime(r.normalizedTime, r.boundLength);
+        if (r.spriteTarget != null)
+        {
+            var frame = clip.FrameAt(local);
+            if (frame != null && r.spriteTarget.sprite != frame)
+            {
+                r.spriteTarget.sprite = frame;
+            }
+        }
+        var tracks = clip.tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var binding = r.bindings[i];
+            if (binding != null)
+            {
+                try
+                {
+                    tracks[i].Apply(binding, local);
+                }
+                catch (ComponentFaultException)
+                {
+                    throw;
+                }
+                catch (Exception e)
+                {
+                    owner.loop.Fault(owner, "Apply " + clip.name, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>The object at a path of child names below this one; cached, and looked up again once gone.</summary>
+    Entity? Resolve(string path)
+    {
+        if (path.Length == 0)
+        {
+            return owner.entity;
+        }
+        if (pathCache.TryGetValue(path, out var cached) && cached != null && !cached.isDestroyed)
+        {
+            return cached;
+        }
+        var t = owner.transform;
+        var start = 0;
+        while (t != null && start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+            t = t.Find(path.Substring(start, end - start));
+            start = end + 1;
+        }
+        var found = t?.entity;
+        pathCache[path] = found;
+        return found;
+    }
+}
