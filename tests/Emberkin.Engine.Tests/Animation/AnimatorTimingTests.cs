@@ -1,4 +1,5 @@
 using Emberkin.Engine.Animation;
+using Emberkin.Engine.Rendering;
 
 namespace Emberkin.Engine.Tests.Animation;
 
@@ -34,5 +35,64 @@ public class AnimatorTimingTests
         Assert.All(lengths, l => Assert.Equal(stepLength, l, 5));
         Assert.All(fixedFlags, x => Assert.Equal(inFixedStep, x));
         Assert.Equal(steps * stepLength, animator.GetCurrentStateInfo().time, 5);
+    }
+
+    sealed class Counter : StateBehaviour
+    {
+        public int steps;
+
+        public override void OnStateUpdate(Animator animator)
+        {
+            steps++;
+            if (steps % 7 == 0)
+            {
+                animator.SetTrigger("Burst");
+            }
+            if (steps % 23 == 0)
+            {
+                animator.Play("Idle");
+            }
+            animator.SetFloat("Blend", steps % 3);
+        }
+    }
+
+    [Fact]
+    public void ASteadyAnimatorAllocatesNothingPerFrame()
+    {
+        var f = new AnimatorFixture();
+        var c = new AnimatorController("Orb");
+        c.AddTrigger("Burst");
+        c.AddFloat("Blend");
+        c.AddState("Idle", new Counter());
+        c.AddState("Burst", new Counter());
+        c.AddTransition("Idle", "Burst", AnimatorCondition.Trigger("Burst"));
+        c.AddTransition("Burst", "Idle", 1f);
+        var burst = AnimatorFixture.Clip("burst", 3, loop: false)
+            .Track(new AlphaTrack().Key(0f, 1f).Key(0.25f, 0f))
+            .Track(new ScaleTrack().Key(0f, 1f).Key(0.25f, 2f))
+            .Track(new FloatTrack("glow").Key(0f, 0f).Key(0.25f, 1f));
+        var idle = new BlendTree("Idle", "Blend").Add(0f, AnimatorFixture.Clip("a", 4)).Add(1f, AnimatorFixture.Clip("b", 4)).Add(2f, AnimatorFixture.Clip("c", 4));
+        var animators = new List<Animator>();
+        for (var i = 0; i < 20; i++)
+        {
+            var e = f.host.loop.CreateEntity("Orb" + i);
+            e.AddComponent<SpriteRenderer>();
+            animators.Add(e.AddComponent<Animator>(a =>
+            {
+                a.controller = c;
+                a.animationSet = new AnimationSet("Orb").Set("Idle", idle).Set("Burst", burst);
+                a.updateMode = i % 2 == 0 ? AnimatorUpdateMode.FixedStep : AnimatorUpdateMode.Frame;
+            }));
+            animators[^1].BindChannel("glow", _ => { });
+        }
+        f.host.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var copies = new List<Counter>();
+        animators[0].GetBehaviours(copies);
+        Assert.Equal(2, copies.Count);
+        Assert.True(copies[0].steps > 20 && copies[1].steps > 300, copies[0].steps + " " + copies[1].steps);
     }
 }
