@@ -341,25 +341,7 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
             return;
         }
         var rng = loop.cosmeticRng;
-        var sh = shape;
-        Vector2 offset;
-        Vector2 direction;
-        switch (sh.kind)
-        {
-            case ParticleShapeKind.Circle:
-                offset = rng.InsideUnitCircle() * sh.radius;
-                direction = offset.LengthSquared() > 1e-12f ? Vector2.Normalize(offset) : rng.OnUnitCircle();
-                break;
-            case ParticleShapeKind.Cone:
-                offset = new Vector2(0f, sh.radius <= 0f ? 0f : rng.Range(-sh.radius, sh.radius));
-                var a = rng.Range(-sh.angle, sh.angle) * (MathF.PI / 180f);
-                direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                break;
-            default:
-                offset = Vector2.Zero;
-                direction = rng.OnUnitCircle();
-                break;
-        }
+        shape.Sample(rng, out var offset, out var direction);
         var speed = startSpeed.Pick(rng);
         var size = startSize.Pick(rng);
         ref var p = ref particleArray[alive++];

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+
 namespace Emberkin.Engine.Rendering.Particles;
 
 /// <summary>
@@ -14,4 +17,25 @@ public readonly record struct ParticleShape(ParticleShapeKind kind, float radius
     /// <param name="angle">Degrees either side of the axis.</param>
     /// <param name="radius">Half the width of the line particles start from (0: a point).</param>
     public static ParticleShape Cone(float angle, float radius = 0f) => new(ParticleShapeKind.Cone, radius, angle);
+
+    /// <summary>A start offset and a unit direction for one new particle, in the emitter's local space.</summary>
+    internal void Sample(Rng rng, out Vector2 offset, out Vector2 direction)
+    {
+        switch (kind)
+        {
+            case ParticleShapeKind.Circle:
+                offset = rng.InsideUnitCircle() * radius;
+                direction = offset.LengthSquared() > 1e-12f ? Vector2.Normalize(offset) : rng.OnUnitCircle();
+                break;
+            case ParticleShapeKind.Cone:
+                offset = new Vector2(0f, radius <= 0f ? 0f : rng.Range(-radius, radius));
+                var a = (angle <= 0f ? 0f : rng.Range(-angle, angle)) * (MathF.PI / 180f);
+                direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                break;
+            default:
+                offset = Vector2.Zero;
+                direction = rng.OnUnitCircle();
+                break;
+        }
+    }
 }
