@@ -181,6 +181,32 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void AMovingWorldEmitterSpreadsItsParticlesAlongTheWayButNotAcrossAJump()
+    {
+        var trail = Emitter(p =>
+        {
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.shape = ParticleShape.point;
+            p.startSpeed = 0f;
+            p.startLifetime = 10f;
+            p.rateOverTime = 600f;
+        });
+        host.Step();
+        trail.Clear();
+        trail.transform.position = new Vector3(1f, 0f, 0f);
+        host.Step();
+        var xs = trail.particles.ToArray().Select(p => p.position.X).OrderBy(x => x).ToList();
+        Assert.Equal(10, xs.Count);
+        Assert.Equal(0.1f, xs[0], 3);
+        Assert.Equal(1f, xs[^1], 3);
+
+        trail.Clear();
+        trail.transform.position = new Vector3(-8f, 0f, 0f);
+        host.Step();
+        Assert.All(trail.particles.ToArray(), p => Assert.Equal(-8f, p.position.X, 3));
+    }
+
+    [Fact]
     public void ParticlesAreDrawnWithTheirMaterialColourAndSizeOverLifeAndTheMaterialCanBeSwapped()
     {
         var spark = new Sprite("spark", 32, 32, new Vector2(0.5f, 0.5f), 32);

@@ -80,6 +80,13 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
 
     public ParticleShape shape { get; set; } = ParticleShape.Cone(25f);
 
+    /// <summary>
+    /// A move of the emitter longer than this in one frame (world units) is a jump, not a
+    /// flight: the frame's particles start where it landed instead of along the way, so a
+    /// trail does not smear across the screen when its object wraps to the other side.
+    /// </summary>
+    public float teleportDistance { get; set; } = 3f;
+
     /// <summary>Particles per second while a run is emitting.</summary>
     public float rateOverTime { get; set; } = 10f;
 
@@ -272,6 +279,10 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
     {
         var here = new Vector2(m.M31, m.M32);
         var from = hasLastPosition ? lastEmitterPosition : here;
+        if (Vector2.DistanceSquared(from, here) > teleportDistance * teleportDistance)
+        {
+            from = here;
+        }
         lastEmitterPosition = here;
         hasLastPosition = true;
         var start = runTime;
