@@ -520,6 +520,10 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
                 var motion = setValue?.Get(states[s].name);
                 r.motions[s] = motion;
                 r.blendParameters[s] = -1;
+                if (motion == null && setValue != null && WaitsForItsClip(states[s]) && FirstTime(states[s]))
+                {
+                    ContentFault("animationSet", "The state " + states[s].name + " leaves after its clip has played, but the set " + setValue.name + " has no clip for it; it counts one second");
+                }
                 if (motion is BlendTree tree)
                 {
                     var p = controllerValue!.ParameterIndexOf(tree.parameter);
@@ -537,6 +541,18 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
                 }
             }
         }
+    }
+
+    static bool WaitsForItsClip(AnimatorState state)
+    {
+        foreach (var t in state.transitionList)
+        {
+            if (t.exitTime.HasValue)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     void ApplyAllNow()

@@ -90,7 +90,10 @@ public class AnimatorStateMachineTests
         c.AddTransition("HittingGroundOrCeil", "Ascending", 1f, AnimatorCondition.Trigger("Ascend"));
         // Three frames at 12 per second: a quarter of a second, 15 fixed steps.
         var set = new AnimationSet("Default").Set("HittingGroundOrCeil", AnimatorFixture.Clip("squash", 3, loop: false));
-        var a = f.Make(c, set: set);
+        using var capture = Log.Capture();
+        var a = f.Make(c, set: new AnimationSet("Bare"));
+        Assert.Equal(1, capture.Count("The state HittingGroundOrCeil leaves after its clip has played, but the set Bare has no clip for it"));
+        a.animationSet = set;
         f.Step();
 
         a.SetTrigger("Ascend");
