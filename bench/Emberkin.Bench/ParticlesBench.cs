@@ -10,11 +10,14 @@ namespace Emberkin.Bench;
 
 /// <summary>
 /// particles: keeps an emitter at its maximum of live particles (2,000 by default) falling
-/// through a field of colliders, and measures per frame the simulation step (with particle
-/// contacts), the drawing into a backend that only counts, and the bytes allocated.
+/// through a field of static box colliders of the physics world, and measures per frame the
+/// simulation step (particle contacts included), the drawing into a backend that only
+/// counts, and the bytes allocated.
 /// </summary>
 internal static class ParticlesBench
 {
+    const int warmupFrames = 600;
+
     public static int Run(string[] args)
     {
         var frames = 600;
@@ -46,8 +49,6 @@ internal static class ParticlesBench
         Log.SetConsole(false);
         using var host = new HeadlessHost(seed: 7, rethrowExceptions: true);
         var field = ParticleField.Build(host, colliders);
-        var world = field.world;
-        host.loop.GetSystem<ParticleSimulation>().collisionWorld = collide ? world : null;
         host.loop.CreateEntity("Camera").AddComponent<Camera>();
         var emitter = host.loop.CreateEntity("Spray").AddComponent<ParticleEmitter>(p =>
         {
@@ -72,7 +73,13 @@ internal static class ParticlesBench
 
         var pipeline = host.loop.GetSystem<RenderPipeline>();
         var backend = new CountingBackend();
-        for (var i = 0; i < 240; i++)
+        // Warm up, then give the tiered JIT time to finish its optimised code before measuring.
+        for (var i = 0; i < warmupFrames / 2; i++)
+        {
+            Frame(host, emitter, pipeline, backend, i);
+        }
+        Thread.Sleep(500);
+        for (var i = warmupFrames / 2; i < warmupFrames; i++)
         {
             Frame(host, emitter, pipeline, backend, i);
         }
@@ -80,7 +87,7 @@ internal static class ParticlesBench
         var step = new double[frames];
         var draw = new double[frames];
         var live = 0L;
-        var sentBefore = world.sent;
+        var contactsBefore = field.contacts;
         var gcBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
@@ -99,11 +106,10 @@ internal static class ParticlesBench
         var collections = GC.CollectionCount(0) - gcBefore;
 
         Console.WriteLine("particles: " + particles + " maximum, " + (collide ? colliders + " colliders" : "no collision") + ", " + frames + " frames");
-        Console.WriteLine("  live particles per frame (mean): " + (live / (double)frames).ToString("0", CultureInfo.InvariantCulture));
-        Console.WriteLine("  point tests per frame (mean):    " + (world.queries / (double)(frames + 240)).ToString("0", CultureInfo.InvariantCulture)
-            + ", contacts delivered per frame: " + ((world.sent - sentBefore) / (double)frames).ToString("0.0", CultureInfo.InvariantCulture));
+        Console.WriteLine("  live particles per frame (mean):     " + (live / (double)frames).ToString("0", CultureInfo.InvariantCulture));
+        Console.WriteLine("  contacts delivered per frame (mean): " + ((field.contacts - contactsBefore) / (double)frames).ToString("0.0", CultureInfo.InvariantCulture));
         Console.WriteLine("  simulation ms per frame: " + Stats(step));
-        Console.WriteLine("  drawing ms per frame:    " + Stats(draw) + " (" + backend.draws / (frames + 240) + " draw calls)");
+        Console.WriteLine("  drawing ms per frame:    " + Stats(draw) + " (" + backend.draws / (frames + warmupFrames) + " draw calls)");
         Console.WriteLine("  bytes allocated per frame: " + (bytes / (double)frames).ToString("0.0", CultureInfo.InvariantCulture) + " (gen-0 collections: " + collections + ")");
         return 0;
     }

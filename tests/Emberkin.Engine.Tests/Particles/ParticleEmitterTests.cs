@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.Rendering.Particles;
 
@@ -286,17 +287,24 @@ public class ParticleEmitterTests
         Assert.Equal(0, emitter.particleCount);
     }
 
+    Entity Box(string name, int layer, Vector2 centre, Vector2 size, bool trigger = false)
+    {
+        var e = host.loop.CreateEntity(name);
+        e.layer = layer;
+        e.transform.position = new Vector3(centre, 0f);
+        e.AddComponent<BoxCollider>(b =>
+        {
+            b.size = size;
+            b.isTrigger = trigger;
+        });
+        return e;
+    }
+
     [Fact]
     public void AParticleThatEntersAColliderOfAChosenLayerDiesAndTheObjectHearsOncePerFrame()
     {
-        var world = new FakeCollisionWorld();
-        host.loop.GetSystem<ParticleSimulation>().collisionWorld = world;
-        var wall = host.loop.CreateEntity("Wall");
-        wall.layer = 8;
-        var ghost = host.loop.CreateEntity("Ghost");
-        ghost.layer = 9;
-        world.boxes.Add((ghost, new Vector2(0.5f, -5f), new Vector2(1.5f, 5f)));
-        world.boxes.Add((wall, new Vector2(2f, -5f), new Vector2(3f, 5f)));
+        var ghost = Box("Ghost", 9, new Vector2(1f, 0f), new Vector2(1f, 10f)).AddComponent<ParticleHitLog>();
+        var eye = Box("Eye", 8, new Vector2(2.5f, 0f), new Vector2(1f, 10f), trigger: true).AddComponent<ParticleHitLog>();
         var emitter = Emitter(p =>
         {
             p.shape = ParticleShape.Cone(0f);
@@ -310,29 +318,27 @@ public class ParticleEmitterTests
 
         host.Step(60);
         Assert.All(emitter.particles.ToArray(), p => Assert.True(p.position.X < 2f));
-        Assert.NotEmpty(world.sent);
-        Assert.All(world.sent, s =>
-        {
-            Assert.Same(wall, s.hit);
-            Assert.Same(emitter.entity, s.emitter);
-        });
-        // Two particles reach the wall in most frames, but each frame tells the wall once.
-        Assert.True(world.sent.Count <= 60);
+        Assert.Empty(ghost.emitters);
+        Assert.NotEmpty(eye.emitters);
+        Assert.All(eye.emitters, e => Assert.Same(emitter.entity, e));
+        // Two particles reach the eye in most frames, but each frame tells it once.
+        Assert.InRange(eye.emitters.Count, 40, 60);
 
         emitter.collisionEnabled = false;
-        world.sent.Clear();
+        eye.emitters.Clear();
         host.Step(60);
-        Assert.Empty(world.sent);
+        Assert.Empty(eye.emitters);
+        Assert.Contains(emitter.particles.ToArray(), p => p.position.X > 3f);
     }
 
     [Fact]
     public void TwoThousandLiveParticlesAllocateNothingPerFrame()
     {
-        var world = new FakeCollisionWorld();
-        world.sent.Capacity = 10000;
-        host.loop.GetSystem<ParticleSimulation>().collisionWorld = world;
-        var wall = host.loop.CreateEntity("Wall");
-        world.boxes.Add((wall, new Vector2(-100f, -100f), new Vector2(100f, -6f)));
+        var floor = Box("Floor", 0, new Vector2(0f, -20f), new Vector2(40f, 28f)).AddComponent<ParticleHitLog>();
+        for (var i = 0; i < 20; i++)
+        {
+            Box("Platform", 0, new Vector2(-5f + i * 0.5f, -3f + (i % 4)), new Vector2(0.4f, 0.2f));
+        }
         host.loop.CreateEntity("Camera").AddComponent<Camera>();
         var emitter = Emitter(p =>
         {
@@ -370,7 +376,7 @@ public class ParticleEmitterTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(2000, emitter.particleCount);
-        Assert.NotEmpty(world.sent);
+        Assert.NotEmpty(floor.emitters);
         Assert.Equal(0, allocated);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
 
 namespace Emberkin.Engine.Rendering.Particles;
 
@@ -15,9 +16,10 @@ namespace Emberkin.Engine.Rendering.Particles;
 /// per frame after the per-frame callbacks (never while drawing), by scaled time, with the
 /// loop's cosmetic random numbers, so gameplay randomness is not disturbed.
 ///
-/// With <see cref="collisionEnabled"/>, a particle that enters a collider of a layer in
-/// <see cref="collisionLayerMask"/> dies, and that collider's object gets one particle-contact
-/// callback per frame naming this emitter's object.
+/// With <see cref="collisionEnabled"/>, a particle that enters a collider (triggers included)
+/// of a layer in <see cref="collisionLayerMask"/> dies, and that collider's object (and its
+/// body's) gets one <see cref="IParticleCollision"/> callback per frame naming this emitter's
+/// object.
 ///
 /// Transform scale counts: in local space it scales the whole effect when drawn; in world space
 /// a new particle's start offset, speed and size are scaled by it.
@@ -221,7 +223,7 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
     }
 
     /// <summary>One frame of the simulation: age, move, collide, then emit for the frame.</summary>
-    internal void Advance(float dt, Vector2 gravity, IParticleCollisionWorld? world, List<Entity> hits)
+    internal void Advance(float dt, Vector2 gravity, PhysicsWorld? world, List<Collider> hits)
     {
         if (dt <= 0f)
         {
