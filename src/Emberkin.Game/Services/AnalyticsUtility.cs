@@ -28,7 +28,7 @@ public sealed class AnalyticsUtility : Component, IAwake
     /// <summary>Where events go; the host hands over its service at start-up.</summary>
     public static IAnalyticsService service { get; set; } = new MemoryAnalyticsService();
 
-    static float gameTime => 0f;
+    static float gameTime => GameManager.instance?.gameTime ?? 0f;
 
     static float height => Height.instance?.height ?? 0f;
 

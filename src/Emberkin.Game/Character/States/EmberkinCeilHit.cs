@@ -1,0 +1,33 @@
+using System.Numerics;
+using Emberkin.Engine.Animation;
+using Emberkin.Game.Services;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Character.States;
+
+/// <summary>On the rising states: striking a breakable obstacle from below burns fire and drops the flame.</summary>
+public sealed class EmberkinCeilHit : EmberkinStateBehaviour
+{
+    public const float obstacleDamage = 10f;
+
+    public override void OnStateUpdate(Animator animator)
+    {
+        var e = emberkin;
+        var ceil = e.ceilcheck;
+        if (ceil == null || !ceil.onGround || ceil.floor?.GetComponent<ObstacleSection>() == null)
+        {
+            return;
+        }
+        e.health.fireLevel -= obstacleDamage;
+        e.effects?.DamageScreenEffect();
+        if (e.health.isDead)
+        {
+            AnalyticsUtility.SendGameOverEvent("obstacle");
+            return;
+        }
+        e.soundControl?.PlayDamageSound();
+        velocity = new Vector2(velocity.X, 0f);
+        animator.SetTrigger("Fall");
+        animator.Play(Emberkin.hittingGroundOrCeilState);
+    }
+}
