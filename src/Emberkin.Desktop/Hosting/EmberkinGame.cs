@@ -75,6 +75,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     public GameLoop loop => gameLoop;
 
+    IDisposable? persistence;
+
     /// <summary>What the process should exit with once <c>Run</c> returns.</summary>
     public int exitCode { get; private set; }
 
@@ -148,6 +150,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
         var sprites = GameSetup.LoadArt();
         GameSetup.Configure(gameLoop, sprites);
+        var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
+        persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
         configure?.Invoke(gameLoop);
         pipeline = gameLoop.GetSystem<RenderPipeline>();
         screen = gameLoop.GetSystem<Screen>();
@@ -251,6 +255,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        persistence?.Dispose();
+        persistence = null;
         art?.Dispose();
         backend?.Dispose();
         text?.Dispose();

@@ -1,19 +1,26 @@
 using Emberkin.Engine.Assets;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
+using Emberkin.Engine.Services;
+using Emberkin.Engine.Storage;
+using Emberkin.Game.Content;
 using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.Levels;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Flow;
 
 /// <summary>
 /// Readies a game loop for this game, the same way for the window and for headless tools:
-/// the drawing layers from content, the sprite library as a service, and every level.
+/// the drawing layers and physics from content, the sprite library as a service, the shared
+/// game content and every level.
 /// </summary>
 public static class GameSetup
 {
     /// <summary>The level a fresh start opens.</summary>
-    public const string firstLevel = DemoLevel.name;
+    public const string firstLevel = MainMenuLevel.name;
 
     /// <summary>Where the art travels with the binaries.</summary>
     public static string artFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Art");
@@ -21,11 +28,52 @@ public static class GameSetup
     /// <summary>Reads the art's sizes and pivots (no rasterizing).</summary>
     public static SpriteLibrary LoadArt() => SpriteLibrary.LoadFolder(artFolder);
 
-    public static void Configure(GameLoop loop, SpriteLibrary sprites)
+    /// <summary>Sets the loop up; returns the shared content the levels use (made here unless given).</summary>
+    public static GameContent Configure(GameLoop loop, SpriteLibrary sprites, GameContent? content = null)
     {
+        content ??= new GameContent();
         loop.GetSystem<RenderPipeline>().sortingLayers.Set(SortingLayerContent.backToFront);
         loop.GetSystem<Screen>();
+        PhysicsContent.Apply(loop.GetSystem<PhysicsWorld>());
         loop.services.Set(sprites);
+        loop.services.Set(content);
+        loop.levels.Register(new MainMenuLevel(content));
         loop.levels.Register(new DemoLevel());
+        return content;
+    }
+
+    /// <summary>
+    /// Points the saved settings and the analytics at the data folder and hands the application
+    /// services to the loop. Returns what must be disposed when the game closes.
+    /// </summary>
+    public static IDisposable UsePersistentServices(GameLoop loop, string dataDir, IAppServices app)
+    {
+        var store = new SqliteKeyValueStore(dataDir);
+        var analytics = new JsonlAnalyticsService(dataDir);
+        SaveStore.current = store;
+        AnalyticsUtility.service = analytics;
+        Temp.localHour = () => app.localTimeOfDay.Hours;
+        loop.services.Set(app);
+        loop.services.Set<IKeyValueStore>(store);
+        loop.services.Set<IAnalyticsService>(analytics);
+        return new Closer(store, analytics);
+    }
+
+    sealed class Closer : IDisposable
+    {
+        readonly IDisposable[] parts;
+
+        public Closer(params IDisposable[] parts)
+        {
+            this.parts = parts;
+        }
+
+        public void Dispose()
+        {
+            foreach (var p in parts)
+            {
+                p.Dispose();
+            }
+        }
     }
 }

@@ -1,0 +1,49 @@
+using Emberkin.Game.Character;
+using Emberkin.Game.Foundations;
+using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
+
+namespace Emberkin.Game.Content.Data;
+
+/// <summary>
+/// The flame's movement and boost tunables. The view is 16 units high and platforms come about
+/// 2.2 to 3.2 units apart, so a bounce (a constant rise, then the float at the top of the arc)
+/// climbs four to six units: always one platform, often two.
+/// </summary>
+public static class EmberkinContent
+{
+    public static void Configure(EmberkinCharacter e, GameContent content)
+    {
+        e.launchSpeed = 12f;
+        e.launchTime = 1.1f;
+        e.jumpSpeedRange = new MinMax(7f, 8.5f);
+        e.jumpTime = 0.32f;
+        e.boostSpeedRange = new MinMax(9f, 16f);
+        e.boostSpeedIncreaseTime = 0.6f;
+        e.minBoostTime = 0.35f;
+        e.instantBoostCost = 8f;
+        e.boostCostPerSecond = 22f;
+        e.freeBoostTime = 0.35f;
+        e.horizontalSpeedRange = new MinMax(4.8f, 6.8f);
+        e.gravityAcceleration = 1.6f;
+        e.hitVelocity = 6f;
+        e.hitTime = 1.2f;
+        e.tensionPerDamage = 0.4f;
+        e.playerTension = content.playerTension;
+        e.health = content.fireGauge;
+        e.onEmberkinLaunchEnd = content.events.onEmberkinLaunchEnd;
+        e.onEmberkinDeath = content.events.onEmberkinDeath;
+        e.onEmberkinDamaged = content.events.onEmberkinDamaged;
+    }
+
+    /// <summary>Blinks per second while invulnerable after a hit.</summary>
+    public const float blinkFrequency = 14f;
+
+    /// <summary>Body variants from the emptiest to the fullest: circle radius and the top of each band's growth.</summary>
+    public static readonly (float radius, float maxScale)[] bodies =
+    {
+        (0.2f, 1.15f),
+        (0.26f, 1.12f),
+        (0.31f, 1.1f),
+        (0.36f, 1.08f),
+    };
+}

@@ -1,0 +1,39 @@
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+
+namespace Emberkin.Game.Content.Levels;
+
+/// <summary>
+/// What the parts of a level build on: the level, the shared game content, the art, and the
+/// key objects built so far (each part fills in what it made, for the parts after it).
+/// </summary>
+public sealed class LevelContext
+{
+    public LevelContext(Level level, GameContent content, SpriteLibrary art)
+    {
+        this.level = level;
+        this.content = content;
+        this.art = art;
+    }
+
+    public Level level { get; }
+
+    public GameLoop loop => level.loop;
+
+    public GameContent content { get; }
+
+    public SpriteLibrary art { get; }
+
+    /// <summary>The flame's object.</summary>
+    public Entity? emberkin { get; set; }
+
+    /// <summary>The camera rig's object (game camera, follow, the camera as a child).</summary>
+    public Entity? cameraRig { get; set; }
+
+    /// <summary>The main interface canvas's object.</summary>
+    public Entity? canvas { get; set; }
+
+    /// <summary>Level-wide services (game manager, generators, input) live under it.</summary>
+    public Entity? managers { get; set; }
+}

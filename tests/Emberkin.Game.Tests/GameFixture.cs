@@ -1,0 +1,46 @@
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Services;
+using Emberkin.Engine.Storage;
+using Emberkin.Game.Content;
+using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Services;
+using InputSystem = Emberkin.Engine.Input.Input;
+
+namespace Emberkin.Game.Tests;
+
+/// <summary>The real main level, headless, with memory-backed settings and analytics.</summary>
+public sealed class GameFixture : IDisposable
+{
+    static SpriteLibrary? art;
+
+    public GameFixture(int seed = 1, bool skipMenus = true)
+    {
+        store = new MemoryKeyValueStore();
+        analytics = new MemoryAnalyticsService();
+        SaveStore.current = store;
+        AnalyticsUtility.service = analytics;
+        host = new HeadlessHost(seed);
+        art ??= GameSetup.LoadArt();
+        content = GameSetup.Configure(host.loop, art);
+        Temp.SetGameSkip(skipMenus);
+        host.Load(GameSetup.firstLevel);
+    }
+
+    public HeadlessHost host { get; }
+
+    public GameContent content { get; }
+
+    public MemoryKeyValueStore store { get; }
+
+    public MemoryAnalyticsService analytics { get; }
+
+    public Engine.Input.VirtualInput input => host.loop.GetSystem<InputSystem>().virtualInput;
+
+    public Game.Character.Emberkin emberkin => Game.Character.Emberkin.instance!;
+
+    public string state => emberkin.animator.GetCurrentStateName(0);
+
+    public void Dispose() => host.Dispose();
+}
