@@ -152,6 +152,15 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         GameSetup.Configure(gameLoop, sprites);
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
+        if (options.autoplay != null)
+        {
+            // A bot plays on screen: every run starts at once and the next follows a death.
+            var driver = gameLoop.GetSystem<Game.Bots.BotDriver>();
+            driver.bot = Game.Bots.BotCatalog.Create(options.autoplay);
+            driver.restartAfterDeath = 2.5f;
+            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
+        }
         configure?.Invoke(gameLoop);
         pipeline = gameLoop.GetSystem<RenderPipeline>();
         screen = gameLoop.GetSystem<Screen>();

@@ -101,6 +101,13 @@ public static class LaunchCommand
             }
         });
 
+        var autoplay = new Option<string>("--autoplay")
+        {
+            Description = "Let a bot play on screen: " + string.Join(", ", Game.Bots.BotCatalog.names),
+            HelpName = "NAME",
+        };
+        autoplay.AcceptOnlyFromAmong(Game.Bots.BotCatalog.names);
+
         var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
         root.Options.Add(dataDir);
         root.Options.Add(language);
@@ -109,6 +116,8 @@ public static class LaunchCommand
         root.Options.Add(fullscreen);
         root.Options.Add(screenshot);
         root.Options.Add(after);
+        root.Options.Add(autoplay);
+        root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen))
@@ -132,7 +141,8 @@ public static class LaunchCommand
                 seed: parse.GetValue(seed),
                 windowMode: parse.GetValue(fullscreen) ? WindowMode.Fullscreen : WindowMode.Windowed,
                 screenshotPath: parse.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
-                screenshotAfter: parse.GetValue(after) ?? 1f);
+                screenshotAfter: parse.GetValue(after) ?? 1f,
+                autoplay: parse.GetValue(autoplay));
             return play(options);
         });
         return root;

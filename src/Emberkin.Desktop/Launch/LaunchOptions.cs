@@ -6,13 +6,15 @@ namespace Emberkin.Desktop.Launch;
 /// <param name="seed">Seed of the gameplay randomness, or null for a fresh one each start.</param>
 /// <param name="screenshotPath">Where to save a PNG of the window before exiting, if asked.</param>
 /// <param name="screenshotAfter">Seconds of game time before that screenshot.</param>
+/// <param name="autoplay">Name of a bot that plays on screen, or null.</param>
 public sealed record LaunchOptions(
     string dataDir,
     string? language = null,
     int? seed = null,
     WindowMode windowMode = WindowMode.Windowed,
     string? screenshotPath = null,
-    float screenshotAfter = 1f)
+    float screenshotAfter = 1f,
+    string? autoplay = null)
 {
     /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
     public string cacheDir => Path.Combine(dataDir, "cache");

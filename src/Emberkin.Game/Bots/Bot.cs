@@ -1,0 +1,18 @@
+using Emberkin.Engine.Input;
+
+namespace Emberkin.Game.Bots;
+
+/// <summary>An automatic player: looks at the screen and moves the controls, once per frame.</summary>
+public abstract class Bot
+{
+    public abstract string name { get; }
+
+    /// <summary>Decides this frame's input from what is on the screen.</summary>
+    public abstract void Act(BotSenses senses, VirtualInput input, float deltaTime);
+
+    /// <summary>Lets go of everything (between runs).</summary>
+    public virtual void Reset(VirtualInput input)
+    {
+        input.Reset();
+    }
+}

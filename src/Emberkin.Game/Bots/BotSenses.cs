@@ -1,0 +1,101 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Game.Camera;
+using Emberkin.Game.World;
+using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
+
+namespace Emberkin.Game.Bots;
+
+/// <summary>
+/// What a player sees on the screen, gathered for a bot each frame: the flame, its fire, the
+/// camera's view and the platforms in it. Bots read nothing else of the game.
+/// </summary>
+public sealed class BotSenses
+{
+    readonly List<Platform> scratch = new();
+    readonly List<Platform> visiblePlatforms = new();
+
+    public bool alive { get; private set; }
+
+    public Vector2 position { get; private set; }
+
+    public Vector2 velocity { get; private set; }
+
+    public string state { get; private set; } = "";
+
+    public float fire { get; private set; }
+
+    public float maxFire { get; private set; }
+
+    public float boostCost { get; private set; }
+
+    public bool boosting { get; private set; }
+
+    /// <summary>The line below which the flame dies (the bottom of the lowest view the camera may still show).</summary>
+    public float returnLine { get; private set; }
+
+    public float viewBottom { get; private set; }
+
+    public float viewTop { get; private set; }
+
+    public float shaftWidth { get; private set; } = 9f;
+
+    public IReadOnlyList<Platform> platforms => visiblePlatforms;
+
+    public void Read(Level level)
+    {
+        visiblePlatforms.Clear();
+        var e = EmberkinCharacter.instance;
+        var cam = GameCamera.instance;
+        alive = e != null && cam != null && !e.health.isDead;
+        if (e == null || cam == null)
+        {
+            return;
+        }
+        position = e.transform.position2D;
+        velocity = e.velocity;
+        state = e.animator.GetCurrentStateName(0);
+        fire = e.health.fireLevel;
+        maxFire = e.health.maxFire.value;
+        boostCost = e.instantBoostCost;
+        boosting = e.isBoosting;
+        returnLine = cam.returnLineHeight;
+        var half = cam.halfHeight;
+        viewBottom = cam.position.Y - half;
+        viewTop = cam.position.Y + half;
+        shaftWidth = ScreenDimensions.instance?.originalWidth ?? 9f;
+
+        scratch.Clear();
+        foreach (var root in level.roots)
+        {
+            if (root.activeInHierarchy)
+            {
+                root.GetComponentsInChildren(scratch);
+            }
+        }
+        foreach (var p in scratch)
+        {
+            var y = p.transform.position.Y;
+            if (y > viewBottom - 1f && y < viewTop + 1f)
+            {
+                visiblePlatforms.Add(p);
+            }
+        }
+    }
+
+    /// <summary>The shortest sideways way from the flame to x, across the shaft's seam if shorter.</summary>
+    public float SidewaysTo(float x)
+    {
+        var dx = x - position.X;
+        var w = shaftWidth;
+        if (dx > w / 2f)
+        {
+            dx -= w;
+        }
+        else if (dx < -w / 2f)
+        {
+            dx += w;
+        }
+        return dx;
+    }
+}
