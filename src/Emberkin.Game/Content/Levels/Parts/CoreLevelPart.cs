@@ -63,7 +63,7 @@ public static class CoreLevelPart
 
         BuildShaft(ctx, rig);
 
-        var flame = loop.Instantiate(EmberkinTemplate.Create(ctx), new Vector3(0f, 0.45f, 0f));
+        var flame = loop.Instantiate(EmberkinTemplate.Create(ctx), new Vector3(0f, 0.25f, 0f));
         ctx.emberkin = flame;
         var emberkin = flame.GetComponent<EmberkinCharacter>()!;
         rig.GetComponent<GameCamera>()!.emberkin = flame.transform;
