@@ -15,7 +15,7 @@ DARK = "#1a0e12"
 
 VIAL_W, VIAL_H = 110, 520
 TUBE = (25, 30, 60, 460)     # x, y, w, h of the glass
-INNER = (31, 40, 48, 440)    # the liquid's space inside the glass
+INNER = (31, 44, 48, 432)    # the liquid's space inside the glass, between the caps
 CAP_TOP, CAP_BOTTOM = 44, 476  # the metal caps cover the glass above and below these
 
 
@@ -23,8 +23,9 @@ def cap(svg, y0, y1, top):
     metal = svg.shared("metal", lambda s: s.linear([(0, "#2a1e22"), (0.35, "#6a4a3a"), (0.55, "#8a6448"), (1, "#2a1a18")], 0, 0, 1, 0))
     w = VIAL_W
     if top:
-        d = "M8 %s Q8 %s 20 %s L90 %s Q102 %s 102 %s L96 %s Q55 %s 14 %s Z" % (
-            n(y1), n(y0 + 12), n(y0 + 8), n(y0 + 8), n(y0 + 12), n(y1), n(y1 + 6), n(y1 + 10), n(y1 + 6))
+        # the inner edge is straight so the liquid, drawn over the frame, meets it cleanly
+        d = "M8 %s Q8 %s 20 %s L90 %s Q102 %s 102 %s L102 %s Q102 %s 96 %s L14 %s Q8 %s 8 %s Z" % (
+            n(y1 - 10), n(y0 + 12), n(y0 + 8), n(y0 + 8), n(y0 + 12), n(y1 - 10), n(y1 - 6), n(y1), n(y1), n(y1), n(y1), n(y1 - 6))
         svg.add(path(d, fill=metal, stroke="#120a0a", stroke_width=2))
         # a small flame crest on the top cap
         cx = w / 2
@@ -35,14 +36,15 @@ def cap(svg, y0, y1, top):
         svg.add(path(crest, fill=svg.linear([(0, "#ff6a1c"), (1, "#ffc03a")]), stroke="#120a0a", stroke_width=1.5))
         svg.add(ellipse(cx, y0 + 17, 4, 4, fill="#fff2a8"))
     else:
-        d = "M14 %s Q55 %s 96 %s L102 %s Q102 %s 90 %s L20 %s Q8 %s 8 %s Z" % (
-            n(y0 - 6), n(y0 - 10), n(y0 - 6), n(y0 + 26), n(y1 - 6), n(y1 - 2), n(y1 - 2), n(y1 - 6), n(y0 + 26))
+        d = "M14 %s L96 %s Q102 %s 102 %s L102 %s Q102 %s 90 %s L20 %s Q8 %s 8 %s L8 %s Q8 %s 14 %s Z" % (
+            n(y0), n(y0), n(y0), n(y0 + 6), n(y1 - 14), n(y1 - 2), n(y1 - 2), n(y1 - 2), n(y1 - 2), n(y1 - 14),
+            n(y0 + 6), n(y0), n(y0))
         svg.add(path(d, fill=metal, stroke="#120a0a", stroke_width=2))
     for x in (20, 90):
         cy = (y0 + y1) / 2 + (6 if top else 4)
         svg.add(circle(x, cy, 3, fill="#b8906a", stroke="#2a1a14", stroke_width=1))
-    svg.add(path("M18 %s L92 %s" % (n(y1 + 1 if top else y0 - 3), n(y1 + 1 if top else y0 - 3)), stroke="#c8a07a",
-                 stroke_width=1.5, opacity=0.6))
+    edge = y1 - 3 if top else y0 + 3
+    svg.add(path("M14 %s L96 %s" % (n(edge), n(edge)), stroke="#c8a07a", stroke_width=1.5, opacity=0.6))
 
 
 def vial_frame():
@@ -67,7 +69,7 @@ def vial_fill():
     svg = Svg(VIAL_W, VIAL_H)
     x, y, w, h = INNER
     fire = svg.linear([(0, "#fff4b0"), (0.25, "#ffc03a"), (0.6, "#ff6a1c"), (1, "#c8200f")], 0, CAP_TOP, 0, CAP_BOTTOM, user=True)
-    svg.add(rect(x, y, w, h, rx=w / 2, fill=fire))
+    svg.add(rect(x, y, w, h, fill=fire))
     rng = random.Random(12)
     for _ in range(14):
         bx = rng.uniform(x + 10, x + w - 10)
@@ -80,7 +82,7 @@ def vial_fill():
         fy = CAP_BOTTOM - 30 - i * 70
         svg.add(path("M%s %s C %s %s %s %s %s %s" % (n(fx), n(fy), n(fx - 8), n(fy - 20), n(fx + 8), n(fy - 30), n(fx), n(fy - 54)),
                      fill="none", stroke="#ffe07a", stroke_width=4, stroke_linecap="round", opacity=0.4))
-    svg.add(rect(x + 5, y + 18, 6, h - 36, rx=3, fill="#ffffff", opacity=0.35))
+    svg.add(rect(x + 5, y, 6, h, fill="#ffffff", opacity=0.35))
     return svg
 
 
@@ -90,7 +92,7 @@ def vial_flash():
     glow = svg.linear([(0, "#ffffff", 0), (0.3, "#ffffff", 0.6), (0.5, "#ffffff", 0.85), (0.7, "#ffffff", 0.6), (1, "#ffffff", 0)], 0, 0, 1, 0)
     svg.add(rect(x - 20, y - 8, w + 40, h + 16, rx=(w + 40) / 2, fill=glow, opacity=0.6))
     ix, iy, iw, ih = INNER
-    svg.add(rect(ix, iy, iw, ih, rx=iw / 2, fill="#ffffff"))
+    svg.add(rect(ix, iy, iw, ih, fill="#ffffff"))
     return svg
 
 

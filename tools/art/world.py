@@ -524,7 +524,7 @@ def back_tile():
             col += 1
     # old ember veins between the bricks, kept clear of the tile's top and bottom edges
     vein = svg.linear([(0, "#ff8a3a"), (1, "#d8381a")])
-    for sx, sy, length in [(300, 60, 150), (760, 230, 110), (520, 330, 120), (120, 250, 80), (940, 70, 90)]:
+    for sx, sy, length in [(300, 70, 110), (760, 230, 90), (540, 350, 70), (140, 290, 60)]:
         points = zigzag(rng, sx, sy, length, 90, (12, 20), 35)
         d = polyline_d(points)
         svg.add(path(d, fill="none", stroke="#ff5a1a", stroke_width=9, stroke_linecap="round", stroke_linejoin="round", opacity=0.06))
@@ -551,7 +551,8 @@ def wall_edge(rng, height, samples, base, amp):
 def wall(mirror):
     w, h = 144, 960
     svg = Svg(w, h)
-    rng = random.Random(77)
+    # each side its own rock, so the shaft does not look mirrored
+    rng = random.Random(78 if mirror else 77)
     edge = wall_edge(rng, h, 32, 104, 26)
 
     def fx(x):
