@@ -175,6 +175,15 @@ public static class CoreLevelPart
             b.offset = new Vector2(0f, -0.25f);
         });
         floor.AddComponent<Platform>(p => p.width = 9f);
+        // The rock the shaft is sunk into fills the view below the start.
+        var ground = ctx.level.CreateEntity("Ground", floor.transform);
+        ground.transform.localPosition = new Vector3(0f, -1.45f, 0f);
+        ground.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = art.Get("shaft/ground");
+            r.sortingLayerName = SortingLayers.Floor;
+            r.sortingOrder = -1;
+        });
     }
 
     static PlayPrompt BuildPrompt(LevelContext ctx)
