@@ -6,13 +6,13 @@ using Emberkin.Game.Flow;
 
 namespace Emberkin.Desktop.Tests;
 
-public class DemoLevelTests
+public class FirstLevelTests
 {
     [Fact]
     public void TheFirstLevelBuildsHeadlessFromTheShippedArt()
     {
         using var log = Log.Capture();
-        var host = new HeadlessHost(seed: 7);
+        using var host = new HeadlessHost(seed: 7);
         var art = GameSetup.LoadArt();
         GameSetup.Configure(host.loop, art);
         host.Load(GameSetup.firstLevel);
@@ -26,12 +26,11 @@ public class DemoLevelTests
         var backend = new SpriteNameBackend();
         pipeline.Render(backend);
         var drawn = backend.names;
-        Assert.Contains("emberkin/body", drawn);
-        Assert.Contains("emberkin/glow", drawn);
-        Assert.True(drawn.Count(n => n.StartsWith("platforms/", StringComparison.Ordinal)) >= 3);
+        Assert.Contains(drawn, n => n.StartsWith("emberkin/s", StringComparison.Ordinal));
+        Assert.Contains("shaft/start_floor", drawn);
         Assert.DoesNotContain(Engine.Assets.SpriteLibrary.missingName, drawn);
         // The shaft is behind everything, the wall frames in front of the flame.
-        Assert.Equal("shaft/back", drawn[0]);
-        Assert.True(drawn.LastIndexOf("shaft/wall") > drawn.IndexOf("emberkin/body"));
+        Assert.Equal("shaft/back_tile", drawn[0]);
+        Assert.True(drawn.LastIndexOf("shaft/wall_left") > drawn.FindIndex(n => n.StartsWith("emberkin/s", StringComparison.Ordinal)));
     }
 }
