@@ -93,7 +93,7 @@ def teardrop(cx, cy, angle, length, width, fill, opacity=1.0):
     return path(d, fill=fill, opacity=opacity)
 
 
-def ring(svg, cx, cy, radius, width, opacity, colours=("#fff2a0", "#ff9a2a", "#e0401a")):
+def ring(svg, cx, cy, radius, width, opacity, colours=("#fff2a0", "#ffa030", "#ff6a1a")):
     inner = max(0.0, (radius - width / 2) / (radius + width / 2))
     g = svg.radial([(0, colours[0], 0), (inner, colours[0], 0), (inner + (1 - inner) * 0.35, colours[0], opacity),
                     (inner + (1 - inner) * 0.65, colours[1], opacity * 0.85), (1, colours[2], 0)])
@@ -286,7 +286,7 @@ def explosion(frame):
         outer_d = flame_ring_d(c, c, radius + thick * 0.25, 12, thick * 0.55, rng, rng.uniform(0, 1), 0.1)
         inner_d = flame_ring_d(c, c, inner_r, 12, -thick * 0.25, rng, rng.uniform(0, 1), 0.0)
         g = svg.radial([(0, "#ffe27a", 0), (max(0.0, inner_r / (radius + thick) - 0.08), "#ffe27a", 0),
-                        (inner_r / (radius + thick), "#fff2a0", op), (0.85, "#ff9a2a", op), (1, "#ff6a1a", op * 0.8)],
+                        (inner_r / (radius + thick), "#fff2a0", op), (0.85, "#ffa030", op), (1, "#ff7a24", op * 0.8)],
                        cx=c, cy=c, r=radius + thick, user=True)
         svg.add(path(outer_d + " " + inner_d, fill=g, fill_rule="evenodd"))
     if frame == 0:

@@ -58,15 +58,15 @@ class Svg:
         for s in stops:
             offset, colour = s[0], s[1]
             opacity = s[2] if len(s) > 2 else 1
-            extra = "" if opacity >= 1 else ' stop-opacity="%s"' % n(opacity)
-            out.append('<stop offset="%s" stop-color="%s"%s/>' % (n(offset), colour, extra))
+            extra = "" if opacity >= 1 else ' stop-opacity="%s"' % n(opacity, 3)
+            out.append('<stop offset="%s" stop-color="%s"%s/>' % (n(offset, 3), colour, extra))
         return "".join(out)
 
     def linear(self, stops, x1=0, y1=0, x2=0, y2=1, user=False):
         gid = self._id("g")
         units = ' gradientUnits="userSpaceOnUse"' if user else ""
         self.defs.append('<linearGradient id="%s" x1="%s" y1="%s" x2="%s" y2="%s"%s>%s</linearGradient>'
-                         % (gid, n(x1), n(y1), n(x2), n(y2), units, self._stops(stops)))
+                         % (gid, n(x1, 3), n(y1, 3), n(x2, 3), n(y2, 3), units, self._stops(stops)))
         return "url(#%s)" % gid
 
     def radial(self, stops, cx=0.5, cy=0.5, r=0.5, fx=None, fy=None, user=False):
@@ -74,9 +74,9 @@ class Svg:
         units = ' gradientUnits="userSpaceOnUse"' if user else ""
         focus = ""
         if fx is not None:
-            focus = ' fx="%s" fy="%s"' % (n(fx), n(fy))
+            focus = ' fx="%s" fy="%s"' % (n(fx, 3), n(fy, 3))
         self.defs.append('<radialGradient id="%s" cx="%s" cy="%s" r="%s"%s%s>%s</radialGradient>'
-                         % (gid, n(cx), n(cy), n(r), focus, units, self._stops(stops)))
+                         % (gid, n(cx, 3), n(cy, 3), n(r, 3), focus, units, self._stops(stops)))
         return "url(#%s)" % gid
 
     def shared(self, key, make):
@@ -112,7 +112,8 @@ def attrs(**kw):
     for k, v in kw.items():
         if v is None:
             continue
-        out.append('%s="%s"' % (k.rstrip("_").replace("_", "-"), n(v) if isinstance(v, (int, float)) else v))
+        digits = 3 if k in ("opacity", "stop_opacity", "fill_opacity", "stroke_opacity") else 1
+        out.append('%s="%s"' % (k.rstrip("_").replace("_", "-"), n(v, digits) if isinstance(v, (int, float)) else v))
     return " ".join(out)
 
 

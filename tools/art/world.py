@@ -600,35 +600,31 @@ def wall(mirror):
 
 
 def start_floor():
+    """The ground under the start: basalt blocks over magma that glows through the joints."""
     w, h = 1080, 180
     svg = Svg(w, h, pivot=(0.5, 1))
     rng = random.Random(5)
-    svg.add(rect(0, 0, w, h, fill=svg.linear([(0, "#3a262c"), (0.4, "#1e1217"), (1, "#07040a")])))
-    heat = svg.radial([(0, "#ff5a1a", 0.55), (0.6, "#b8300e", 0.18), (1, "#b8300e", 0)])
-    svg.add(ellipse(w / 2, h * 0.95, w * 0.5, h * 0.7, fill=heat))
-    # big stones of the floor
-    x = -20
-    row = 0
-    for y0, stone_h in ((16, 54), (74, 60)):
-        x = -rng.uniform(0, 60)
+    magma = svg.linear([(0, "#e8601c"), (0.35, "#a82a10"), (1, "#2a0804")])
+    svg.add(rect(0, 0, w, h, fill=magma))
+    rows = [(18, 74), (96, 84)]
+    for r, (y0, row_h) in enumerate(rows):
+        x = -rng.uniform(20, 90)
         while x < w:
-            sw = rng.uniform(120, 190)
-            pts_ = blob_points(x + sw / 2, y0 + stone_h / 2, sw / 2 - 4, stone_h / 2 - 4, 9, 0.08, rng)
-            shade = svg.shared("stone%d" % row, lambda s: s.linear([(0, "#4d373d"), (1, "#1e1217")]))
-            svg.add(path(smooth_closed_d(pts_, 0.9), fill=shade, opacity=0.9))
-            x += sw + rng.uniform(4, 10)
-        row += 1
-    # lava seams between the stones
-    grad = magma_grad(svg)
-    for i in range(7):
-        sx = (i + 0.5) * w / 7 + rng.uniform(-30, 30)
-        c = zigzag(rng, sx, h - 4, rng.uniform(60, 110), -90, (9, 15), 40)
-        svg.add("".join(glow_crack(c, grad, "#ff6a1a", rng.uniform(3.5, 5.5), 0.28)))
-    # the walking surface
-    svg.add(path("M0 0 L%s 0 L%s 14 Q%s 22 0 14 Z" % (n(w), n(w), n(w / 2)), fill=top_grad(svg)))
+            bw = rng.uniform(150, 210)
+            block(svg, rng, x + 2, y0 + 2, bw - 4, row_h - 4, cracked=1 if rng.random() < 0.25 else 0,
+                  chips=(rng.uniform(6, 14), rng.uniform(6, 14), rng.uniform(6, 14), rng.uniform(6, 14)),
+                  seams=rng.random() < 0.6)
+            x += bw
+    # it gets darker further down
+    svg.add(rect(0, 0, w, h, fill=svg.linear([(0, "#07040a", 0), (0.4, "#07040a", 0.2), (1, "#07040a", 0.85)])))
+    # the walking surface: a slab of lighter stone along the top
+    svg.add(rect(0, 0, w, 21, fill=svg.linear([(0, "#2a1a20"), (1, "#140a0e")])))
+    svg.add(path("M0 0 L%s 0 L%s 13 Q%s 19 0 13 Z" % (n(w), n(w), n(w / 2)), fill=top_grad(svg)))
     svg.add(path("M0 2.5 L%s 2.5" % n(w), stroke=HIGHLIGHT, stroke_width=3, opacity=0.7))
     for _ in range(18):
-        svg.add(circle(rng.uniform(10, w - 10), rng.uniform(5, 12), rng.uniform(1.5, 3.5), fill="#3a262c", opacity=0.6))
+        svg.add(circle(rng.uniform(10, w - 10), rng.uniform(5, 10), rng.uniform(1.5, 3.2), fill="#3a262c", opacity=0.6))
+    glow = svg.linear([(0, "#ff8a2a", 0.5), (1, "#ff8a2a", 0)])
+    svg.add(rect(0, 21, w, 8, fill=glow))
     return svg
 
 
