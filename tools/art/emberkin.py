@@ -8,7 +8,7 @@ height and puts the circle centre on the pivot, so every frame of one size lines
 import math
 import random
 
-from svgkit import Svg, n, pts, mix, lerp, path, circle, ellipse, smooth_closed_d, smooth_open_d
+from svgkit import Svg, n, pts, mix, lerp, path, circle, ellipse, smooth_closed_d, smooth_open_d, circles_d, ellipses_d
 
 # Body height of each size in world units (the full idle flame, base to tip).
 SIZES = [0.55, 0.7, 0.85, 1.0]
@@ -200,10 +200,22 @@ def face(eyes, mouth, dx=0.0, dy=0.0, size=1.0, cheeks=True, cheek_colour="#ff5a
     ex = 8.4 * spread * size
     ey = 1.5 + dy
     if cheeks:
-        out.append(ellipse(dx - 15.5 * spread * size, ey + 8 * size, 4.2 * size, 2.4 * size, fill=cheek_colour, opacity=0.38))
-        out.append(ellipse(dx + 15.5 * spread * size, ey + 8 * size, 4.2 * size, 2.4 * size, fill=cheek_colour, opacity=0.38))
-    for side in (-1, 1):
-        out.extend(eye_shapes(eyes, side, dx + side * ex, ey, size))
+        blush = [(dx + side * 15.5 * spread * size, ey + 8 * size, 4.2 * size, 2.4 * size) for side in (-1, 1)]
+        out.append(path(ellipses_d(blush), fill=cheek_colour, opacity=0.38))
+    if eyes in ("open", "up", "wide"):
+        # both eyes, then both glints, as one path each
+        rx, ry = 4.3 * size, 6.0 * size
+        if eyes == "wide":
+            rx, ry = rx * 1.15, ry * 1.12
+        lift = -1.2 if eyes == "up" else 0
+        out.append(path(ellipses_d([(dx + side * ex, ey, rx, ry) for side in (-1, 1)]), fill=EYE))
+        glints = [(dx + side * ex + 1.5 * size, ey - 2.6 * size + lift, 1.65 * size) for side in (-1, 1)]
+        if eyes == "wide":
+            glints += [(dx + side * ex - 1.4 * size, ey + 2.4 * size, 0.8 * size) for side in (-1, 1)]
+        out.append(path(circles_d(glints), fill="#ffffff"))
+    else:
+        for side in (-1, 1):
+            out.extend(eye_shapes(eyes, side, dx + side * ex, ey, size))
     out.extend(mouth_shape(mouth, dx, ey + 10 * size, size))
     return out
 
@@ -214,10 +226,10 @@ def flame_body(svg, p, pal, glow_core=1.0):
     """Outer flame, soft shade, inner flame and hot core; returns the fragments."""
     out = []
     d = outline(p)
-    outer = svg.linear([(0, pal["outer"][0]), (0.55, mix(pal["outer"][0], pal["outer"][1], 0.6)), (1, pal["outer"][1])])
+    outer = svg.linear([(0, pal["outer"][0]), (1, pal["outer"][1])])
     out.append(path(d, fill=outer))
     # soft shading: the far side of the flame a little darker
-    shade = svg.radial([(0, pal["shade"], 0), (0.62, pal["shade"], 0), (1, pal["shade"], 0.45)], cx=0.38, cy=0.62, r=0.68)
+    shade = svg.radial([(0.62, pal["shade"], 0), (1, pal["shade"], 0.45)], cx=0.38, cy=0.62, r=0.68)
     out.append(path(d, fill=shade))
     inner = svg.linear([(0, pal["inner"][0]), (1, pal["inner"][1])])
     bottom = p["oy"] + p["ry"]

@@ -137,6 +137,21 @@ def polygon(points, **kw):
     return '<polygon points="%s" %s/>' % (pts(points), attrs(**kw))
 
 
+def circles_d(circles):
+    """Many circles as one path: one element to parse instead of one per circle."""
+    out = []
+    for cx, cy, r in circles:
+        out.append("M%s %s a%s %s 0 1 0 %s 0 a%s %s 0 1 0 %s 0Z" % (n(cx - r), n(cy), n(r), n(r), n(2 * r), n(r), n(r), n(-2 * r)))
+    return "".join(out)
+
+
+def ellipses_d(ellipses):
+    out = []
+    for cx, cy, rx, ry in ellipses:
+        out.append("M%s %s a%s %s 0 1 0 %s 0 a%s %s 0 1 0 %s 0Z" % (n(cx - rx), n(cy), n(rx), n(ry), n(2 * rx), n(rx), n(ry), n(-2 * rx)))
+    return "".join(out)
+
+
 def polyline_d(points, closed=False):
     d = "M" + " L".join(n(x) + " " + n(y) for x, y in points)
     return d + (" Z" if closed else "")

@@ -4,7 +4,7 @@ import math
 import random
 
 from svgkit import (Svg, n, pts, mix, path, circle, ellipse, rect, polygon, polyline_d, smooth_closed_d,
-                    smooth_open_d, blob_points)
+                    smooth_open_d, blob_points, circles_d)
 
 PX = 120
 
@@ -45,6 +45,23 @@ def zigzag(rng, x, y, length, heading=90.0, step=(9, 16), wander=38.0):
         points.append((x, y))
         travelled += d
     return points
+
+
+def glow_cracks(lines, grad, glow_colour, width=4.0, glow=0.22):
+    """Several glowing seams of one width drawn as two elements (the glow and the hot core)."""
+    if not lines:
+        return []
+    d = " ".join(polyline_d(p) for p in lines)
+    return [path(d, fill="none", stroke=glow_colour, stroke_width=width * 2.6, stroke_linecap="round",
+                 stroke_linejoin="round", opacity=glow),
+            path(d, fill="none", stroke=grad, stroke_width=width, stroke_linecap="round", stroke_linejoin="round")]
+
+
+def dark_cracks(lines, width=3.0, opacity=0.85):
+    if not lines:
+        return ""
+    return path(" ".join(polyline_d(p) for p in lines), fill="none", stroke=JOINT, stroke_width=width, stroke_linecap="round",
+                stroke_linejoin="round", opacity=opacity)
 
 
 def glow_crack(points, grad, glow_colour, width=4.0, glow=0.22, dot_colour="#fff1b8", dots=True):
@@ -114,27 +131,31 @@ def slab_body(svg, rng, w, poison=False, top=PLATFORM_TOP, solid=PLATFORM_SOLID,
     # stone joints
     x = rng.uniform(50, 90)
     mortar = [(8, top + 28)]
+    joints = []
     while x < w - 40:
-        joint = zigzag(rng, x, top + 15, solid - top - 8, 90, (7, 11), 22)
-        parts.append(dark_crack(joint, 3.2))
+        joints.append(zigzag(rng, x, top + 15, solid - top - 8, 90, (7, 11), 22))
         mortar.append((x + rng.uniform(-6, 6), top + 26 + rng.uniform(-3, 4)))
         x += rng.uniform(80, 130)
     mortar.append((w - 8, top + 27))
+    parts.append(dark_cracks(joints, 3.2))
     parts.append(dark_crack(mortar, 2.6, 0.7))
     # glowing seams: broken runs along the slab with branches dropping to the underside
     grad = acid_grad(svg) if poison else magma_grad(svg)
     dot = "#f4ffc8" if poison else "#fff1b8"
     x = rng.uniform(12, 40)
+    seams, drops, dots = [], [], []
     while x < w - 50:
         run = min(rng.uniform(50, 110), w - 20 - x)
         seam = zigzag(rng, x, top + rng.uniform(22, 30), run, rng.uniform(-8, 8), (10, 16), 32)
-        parts.extend(glow_crack(seam, grad, heat_colour, rng.uniform(3.0, 4.2), dots=False))
+        seams.append(seam)
         for _ in range(rng.randint(1, 2)):
             start = seam[rng.randint(1, len(seam) - 1)]
-            drop = zigzag(rng, start[0], start[1], rng.uniform(14, 30), 90 + rng.uniform(-35, 35), (6, 10), 30)
-            parts.extend(glow_crack(drop, grad, heat_colour, 2.6, 0.18, dots=False))
-            parts.append(circle(start[0], start[1], 2.4, fill=dot))
+            drops.append(zigzag(rng, start[0], start[1], rng.uniform(14, 30), 90 + rng.uniform(-35, 35), (6, 10), 30))
+            dots.append((start[0], start[1], 2.4))
         x += run + rng.uniform(24, 60)
+    parts.extend(glow_cracks(seams, grad, heat_colour, rng.uniform(3.2, 4.0)))
+    parts.extend(glow_cracks(drops, grad, heat_colour, 2.6, 0.18))
+    parts.append(path(circles_d(dots), fill=dot))
     svg.add('<g clip-path="%s">' % clip)
     for p in parts:
         svg.add(p)
@@ -143,8 +164,8 @@ def slab_body(svg, rng, w, poison=False, top=PLATFORM_TOP, solid=PLATFORM_SOLID,
     svg.add(path(top_band(w, top), fill=top_grad(svg)))
     svg.add(path("M%s %s L%s %s" % (n(16), n(top + 2.5), n(w - 16), n(top + 2.5)), stroke=HIGHLIGHT, stroke_width=2.6,
                  stroke_linecap="round", opacity=0.75))
-    for _ in range(int(w / 70)):
-        svg.add(circle(rng.uniform(20, w - 20), top + rng.uniform(6, 11), rng.uniform(1.6, 3.2), fill="#3a262c", opacity=0.55))
+    pits = [(rng.uniform(20, w - 20), top + rng.uniform(6, 11), rng.uniform(1.6, 3.2)) for _ in range(int(w / 70))]
+    svg.add(path(circles_d(pits), fill="#3a262c", opacity=0.55))
     return underside
 
 
@@ -268,30 +289,32 @@ def block(svg, rng, x, y, w, h, cracked=0, chips=(8, 8, 8, 8), seams=True, strai
         fx1 = fx0 + rng.uniform(-w * 0.12, w * 0.12)
         lines.append(fracture(rng, fx0, y - 2, fx1, y + h + 2, 4, 7))
     lines.append(fracture(rng, x + w + 2, y - 2, x + w + 2, y + h + 2, 1, 0))
+    tones = {}
     for i in range(len(lines) - 1):
         poly = lines[i] + list(reversed(lines[i + 1]))
         tone = rng.choice([("#ffffff", 0.06), ("#ffffff", 0.03), ("#000000", 0.12), ("#000000", 0.2), ("#000000", 0.05)])
-        svg.add(polygon(poly, fill=tone[0], opacity=tone[1]))
+        tones.setdefault(tone, []).append(polyline_d(poly, True))
+    for (colour, opacity), shapes in tones.items():
+        svg.add(path(" ".join(shapes), fill=colour, opacity=opacity))
     # a ledge line across part of the block
     ly = y + h * rng.uniform(0.45, 0.6)
     across = fracture(rng, x + w * rng.uniform(0, 0.2), ly, x + w * rng.uniform(0.6, 1.0), ly + rng.uniform(-6, 6), max(5, int(w / 14)), 6)
-    svg.add(dark_crack(across, 2.6, 0.75))
-    for line in lines[1:-1]:
-        svg.add(dark_crack(line, 2.8, 0.85))
+    svg.add(dark_cracks([across] + lines[1:-1], 2.8, 0.8))
     # vesicles in the basalt
-    for _ in range(int(w * h / 1500)):
-        svg.add(circle(x + rng.uniform(6, w - 6), y + rng.uniform(14, h - 6), rng.uniform(1.2, 2.4), fill="#0e080b", opacity=0.55))
+    holes = [(x + rng.uniform(6, w - 6), y + rng.uniform(14, h - 6), rng.uniform(1.2, 2.4)) for _ in range(int(w * h / 1500))]
+    if holes:
+        svg.add(path(circles_d(holes), fill="#0e080b", opacity=0.55))
     if seams:
         grad = magma_grad(svg)
         inner = lines[1:-1]
         rng.shuffle(inner)
+        glowing = []
         for k, line in enumerate(inner[: 1 + cracked]):
             cut = rng.randint(1, max(1, len(line) - 3))
-            part = line[cut:] if rng.random() < 0.6 else line[: len(line) - cut]
-            svg.add("".join(glow_crack(part, grad, "#ff6a1a", 3.0 + cracked * 0.5, 0.2 + 0.08 * cracked, dots=False)))
+            glowing.append(line[cut:] if rng.random() < 0.6 else line[: len(line) - cut])
         if cracked:
-            seg = across[1:] if rng.random() < 0.5 else across[:-1]
-            svg.add("".join(glow_crack(seg, grad, "#ff6a1a", 2.6 + cracked * 0.4, 0.2, dots=False)))
+            glowing.append(across[1:] if rng.random() < 0.5 else across[:-1])
+        svg.add("".join(glow_cracks(glowing, grad, "#ff6a1a", 3.0 + cracked * 0.5, 0.2 + 0.08 * cracked)))
     svg.add("</g>")
     # the lit top edge
     top_pts = [p for p in outline if p[1] < y + 6]
@@ -490,6 +513,12 @@ def signpost(digits):
 
 # ---------------------------------------------------------------- the shaft
 
+def rounded_rect_d(x, y, w, h, r):
+    return "M%s %s h%s a%s %s 0 0 1 %s %s v%s a%s %s 0 0 1 %s %s h%s a%s %s 0 0 1 %s %s v%s a%s %s 0 0 1 %s %sZ" % (
+        n(x + r), n(y), n(w - 2 * r), n(r), n(r), n(r), n(r), n(h - 2 * r), n(r), n(r), n(-r), n(r), n(-(w - 2 * r)),
+        n(r), n(r), n(-r), n(-r), n(-(h - 2 * r)), n(r), n(r), n(r), n(-r))
+
+
 def back_tile():
     w, h = 1080, 480
     svg = Svg(w, h)
@@ -499,6 +528,8 @@ def back_tile():
     brick_w = 180
     colours = ["#23151c", "#1f1218", "#27181f", "#1c1016", "#2a1a20"]
     missing = {(1, 2), (4, 4), (3, 0)}
+    by_colour = {}
+    holes, hole_backs, tops, bottoms, cracks = [], [], [], [], []
     for row in range(h // row_h):
         offset = 0 if row % 2 == 0 else brick_w / 2
         y = row * row_h
@@ -508,20 +539,25 @@ def back_tile():
             bx = x + 4
             bw = brick_w - 8
             if (row, col) in missing:
-                svg.add(rect(bx, y + 4, bw, row_h - 8, rx=12, fill="#0a0508"))
-                svg.add(rect(bx + 6, y + 10, bw - 12, row_h - 20, rx=8, fill="#120a0e"))
+                holes.append(rounded_rect_d(bx, y + 4, bw, row_h - 8, 12))
+                hole_backs.append(rounded_rect_d(bx + 6, y + 10, bw - 12, row_h - 20, 8))
             else:
                 colour = colours[rng.randrange(len(colours))]
-                svg.add(rect(bx, y + 4, bw, row_h - 8, rx=12, fill=colour))
-                svg.add(path("M%s %s L%s %s" % (n(bx + 14), n(y + 9), n(bx + bw - 14), n(y + 9)), stroke="#3a2630",
-                             stroke_width=3, stroke_linecap="round", opacity=0.75))
-                svg.add(path("M%s %s L%s %s" % (n(bx + 10), n(y + row_h - 7), n(bx + bw - 10), n(y + row_h - 7)),
-                             stroke="#0a0508", stroke_width=3, stroke_linecap="round", opacity=0.6))
+                by_colour.setdefault(colour, []).append(rounded_rect_d(bx, y + 4, bw, row_h - 8, 12))
+                tops.append([(bx + 14, y + 9), (bx + bw - 14, y + 9)])
+                bottoms.append([(bx + 10, y + row_h - 7), (bx + bw - 10, y + row_h - 7)])
                 if rng.random() < 0.25:
-                    c = zigzag(rng, bx + rng.uniform(30, bw - 30), y + 12, rng.uniform(20, 40), 90, (6, 10), 35)
-                    svg.add(dark_crack(c, 2.4, 0.6))
+                    cracks.append(zigzag(rng, bx + rng.uniform(30, bw - 30), y + 12, rng.uniform(20, 40), 90, (6, 10), 35))
             x += brick_w
             col += 1
+    for colour in colours:
+        if colour in by_colour:
+            svg.add(path(" ".join(by_colour[colour]), fill=colour))
+    svg.add(path(" ".join(holes), fill="#0a0508"))
+    svg.add(path(" ".join(hole_backs), fill="#120a0e"))
+    svg.add(path(" ".join(polyline_d(p) for p in tops), stroke="#3a2630", stroke_width=3, stroke_linecap="round", opacity=0.75))
+    svg.add(path(" ".join(polyline_d(p) for p in bottoms), stroke="#0a0508", stroke_width=3, stroke_linecap="round", opacity=0.6))
+    svg.add(dark_cracks(cracks, 2.4, 0.6))
     # old ember veins between the bricks, kept clear of the tile's top and bottom edges
     vein = svg.linear([(0, "#ff8a3a"), (1, "#d8381a")])
     for sx, sy, length in [(300, 70, 110), (760, 230, 90), (540, 350, 70), (140, 290, 60)]:
@@ -621,8 +657,8 @@ def start_floor():
     svg.add(rect(0, 0, w, 21, fill=svg.linear([(0, "#2a1a20"), (1, "#140a0e")])))
     svg.add(path("M0 0 L%s 0 L%s 13 Q%s 19 0 13 Z" % (n(w), n(w), n(w / 2)), fill=top_grad(svg)))
     svg.add(path("M0 2.5 L%s 2.5" % n(w), stroke=HIGHLIGHT, stroke_width=3, opacity=0.7))
-    for _ in range(18):
-        svg.add(circle(rng.uniform(10, w - 10), rng.uniform(5, 10), rng.uniform(1.5, 3.2), fill="#3a262c", opacity=0.6))
+    pits = [(rng.uniform(10, w - 10), rng.uniform(5, 10), rng.uniform(1.5, 3.2)) for _ in range(18)]
+    svg.add(path(circles_d(pits), fill="#3a262c", opacity=0.6))
     glow = svg.linear([(0, "#ff8a2a", 0.5), (1, "#ff8a2a", 0)])
     svg.add(rect(0, 21, w, 8, fill=glow))
     return svg
