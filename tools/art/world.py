@@ -526,7 +526,7 @@ def back_tile():
     svg.add(rect(0, 0, w, h, fill="#0e0810"))
     row_h = 80
     brick_w = 180
-    colours = ["#23151c", "#1f1218", "#27181f", "#1c1016", "#2a1a20"]
+    colours = ["#1e1218", "#1a0f15", "#22151b", "#170d12", "#25171c"]
     missing = {(1, 2), (4, 4), (3, 0)}
     by_colour = {}
     holes, hole_backs, tops, bottoms, cracks = [], [], [], [], []
@@ -555,7 +555,7 @@ def back_tile():
             svg.add(path(" ".join(by_colour[colour]), fill=colour))
     svg.add(path(" ".join(holes), fill="#0a0508"))
     svg.add(path(" ".join(hole_backs), fill="#120a0e"))
-    svg.add(path(" ".join(polyline_d(p) for p in tops), stroke="#3a2630", stroke_width=3, stroke_linecap="round", opacity=0.75))
+    svg.add(path(" ".join(polyline_d(p) for p in tops), stroke="#35222b", stroke_width=3, stroke_linecap="round", opacity=0.65))
     svg.add(path(" ".join(polyline_d(p) for p in bottoms), stroke="#0a0508", stroke_width=3, stroke_linecap="round", opacity=0.6))
     svg.add(dark_cracks(cracks, 2.4, 0.6))
     # old ember veins between the bricks, kept clear of the tile's top and bottom edges
