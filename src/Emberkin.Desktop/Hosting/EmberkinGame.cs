@@ -58,7 +58,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        this.startLevel = startLevel ?? GameSetup.firstLevel;
+        this.startLevel = startLevel ?? options.level ?? GameSetup.firstLevel;
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,

@@ -108,6 +108,13 @@ public static class LaunchCommand
         };
         autoplay.AcceptOnlyFromAmong(Game.Bots.BotCatalog.names);
 
+        var level = new Option<string>("--level")
+        {
+            Description = "Open another level: Demo shows the engine at work",
+            HelpName = "NAME",
+        };
+        level.AcceptOnlyFromAmong(Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
+
         var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
         root.Options.Add(dataDir);
         root.Options.Add(language);
@@ -117,6 +124,7 @@ public static class LaunchCommand
         root.Options.Add(screenshot);
         root.Options.Add(after);
         root.Options.Add(autoplay);
+        root.Options.Add(level);
         root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
         root.Validators.Add(r =>
         {
@@ -142,7 +150,8 @@ public static class LaunchCommand
                 windowMode: parse.GetValue(fullscreen) ? WindowMode.Fullscreen : WindowMode.Windowed,
                 screenshotPath: parse.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 screenshotAfter: parse.GetValue(after) ?? 1f,
-                autoplay: parse.GetValue(autoplay));
+                autoplay: parse.GetValue(autoplay),
+                level: parse.GetValue(level));
             return play(options);
         });
         return root;

@@ -7,6 +7,7 @@ namespace Emberkin.Desktop.Launch;
 /// <param name="screenshotPath">Where to save a PNG of the window before exiting, if asked.</param>
 /// <param name="screenshotAfter">Seconds of game time before that screenshot.</param>
 /// <param name="autoplay">Name of a bot that plays on screen, or null.</param>
+/// <param name="level">Level to open instead of the main one (the engine demo: "Demo").</param>
 public sealed record LaunchOptions(
     string dataDir,
     string? language = null,
@@ -14,7 +15,8 @@ public sealed record LaunchOptions(
     WindowMode windowMode = WindowMode.Windowed,
     string? screenshotPath = null,
     float screenshotAfter = 1f,
-    string? autoplay = null)
+    string? autoplay = null,
+    string? level = null)
 {
     /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
     public string cacheDir => Path.Combine(dataDir, "cache");

@@ -7,6 +7,7 @@ using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
 using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.Levels;
+using Emberkin.Game.Content.Levels.Demo;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
 
