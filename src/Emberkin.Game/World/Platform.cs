@@ -7,5 +7,7 @@ public class Platform : Component
 {
     public PlatformType type;
     public float width;
+
+    /// <summary>How often the flame bounced off it.</summary>
     public int bounceCount;
 }

@@ -1,3 +1,7 @@
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.Templates;
+using Emberkin.Game.World;
+
 namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>The generators of the shaft: platforms, obstacles, orbs and signposts of the main level.</summary>
@@ -5,5 +9,36 @@ public static class WorldLevelPart
 {
     public static void Build(LevelContext ctx)
     {
+        var art = ctx.art;
+        var content = ctx.content;
+        var world = ctx.level.CreateEntity("World");
+
+        var platforms = ctx.level.CreateEntity("PlatformGenerator", world.transform);
+        platforms.AddComponent<PlatformGenerator>(g =>
+        {
+            WorldPlatformContent.Configure(g);
+            g.normalPlatforms = WorldPlatformTemplates.Set(art, PlatformType.normal);
+            g.poisonPlatforms = WorldPlatformTemplates.Set(art, PlatformType.poison);
+            g.smallObstacles = WorldObstacleTemplates.Small(art);
+            g.largeObstacles = WorldObstacleTemplates.Large(art);
+            g.signposts = WorldSignpostTemplates.Sets(art, content);
+            g.fullPlatform = WorldPlatformTemplates.Full(art);
+            g.fullObstacle = WorldObstacleTemplates.Full(art);
+            g.tutorialData = content.tutorialData;
+        });
+
+        var orbs = ctx.level.CreateEntity("FireOrbGenerator", world.transform);
+        orbs.AddComponent<FireOrbSequenceGenerator>(WorldOrbContent.Configure);
+        var fireOrbs = orbs.AddComponent<FireOrbGenerator>(g =>
+        {
+            WorldOrbContent.Configure(g);
+            g.fireOrbTemplate = WorldOrbTemplates.FireOrb(art);
+            g.parameters = WorldOrbContent.CreateParameters(content);
+        });
+
+        var lifeOrbs = ctx.level.CreateEntity("LifeOrbUtility", world.transform);
+        lifeOrbs.AddComponent<LifeOrbUtility>(u => u.lifeOrbTemplate = WorldOrbTemplates.LifeOrb(art, content));
+
+        CoreLevelPart.Listen(world, content.events.onSwitchToMinThreat, fireOrbs.OnChangedToMinimalThreat);
     }
 }

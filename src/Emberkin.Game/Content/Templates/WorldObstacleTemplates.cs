@@ -1,0 +1,119 @@
+using System.Numerics;
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
+using Emberkin.Engine.Rendering;
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Content.Templates;
+
+/// <summary>
+/// Obstacles, all made of breakable sections: a small obstacle is one section, a shelf is a row
+/// of blocks, so boosting through one breaks a way exactly where the flame hits. Sections are
+/// solid on the obstacles layer; their fragments fly on a layer that meets nothing.
+/// </summary>
+public static class WorldObstacleTemplates
+{
+    public static PlatformSet Small(SpriteLibrary art)
+    {
+        var set = new PlatformSet();
+        foreach (var (spriteName, width) in WorldObstacleContent.smallObstacles)
+        {
+            var sprite = art.Get(spriteName);
+            var pieces = Pieces(art);
+            var template = new Template(spriteName, root => Section(root, sprite, pieces, width, WorldObstacleContent.smallObstacleHeight));
+            set.platforms.Add(new PlatformTemplate(template, width));
+        }
+        return set;
+    }
+
+    public static PlatformSet Large(SpriteLibrary art) => new(
+        Shelf(art, "obstacles/large_a", WorldObstacleContent.largeA),
+        Shelf(art, "obstacles/large_b", WorldObstacleContent.largeB));
+
+    /// <summary>The whole-width shelf the tutorial places: eight blocks side by side.</summary>
+    public static Template Full(SpriteLibrary art)
+    {
+        var w = WorldObstacleContent.sectionWidth;
+        var blocks = new (float x, float y)[8];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = ((i - 3.5f) * w, 0f);
+        }
+        return Shelf(art, "obstacles/full", blocks).template;
+    }
+
+    static PlatformTemplate Shelf(SpriteLibrary art, string name, (float x, float y)[] blocks)
+    {
+        var intact = art.Get("obstacles/section");
+        var cracked = art.Get("obstacles/section_cracked");
+        var pieces = Pieces(art);
+        var w = WorldObstacleContent.sectionWidth;
+        var h = WorldObstacleContent.sectionHeight;
+        var template = new Template(name, root =>
+        {
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                var block = root.loop.CreateEntity("Section" + i, root.transform);
+                block.transform.localPosition = new Vector3(blocks[i].x, blocks[i].y, 0f);
+                // Every third block shows its cracks, so a shelf does not read as one repeated tile.
+                Section(block, i % 3 == 1 ? cracked : intact, pieces, w, h);
+            }
+        });
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var (x, _) in blocks)
+        {
+            left = MathF.Min(left, x - w * 0.5f);
+            right = MathF.Max(right, x + w * 0.5f);
+        }
+        return new PlatformTemplate(template, right - left);
+    }
+
+    static (Sprite sprite, Vector2 at)[] Pieces(SpriteLibrary art)
+    {
+        var list = WorldObstacleContent.sectionPieces;
+        var pieces = new (Sprite, Vector2)[list.Length];
+        for (var i = 0; i < list.Length; i++)
+        {
+            pieces[i] = (art.Get(list[i].sprite), new Vector2(list[i].x, list[i].y));
+        }
+        return pieces;
+    }
+
+    static void Section(Entity e, Sprite sprite, (Sprite sprite, Vector2 at)[] pieces, float width, float height)
+    {
+        e.layer = Layers.Obstacles;
+        e.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = sprite;
+            r.sortingLayerName = SortingLayers.Platforms;
+            r.sortingOrder = 1;
+        });
+        e.AddComponent<BoxCollider>(b => b.size = new Vector2(width, height));
+        var container = e.loop.CreateEntity("Pieces", e.transform);
+        // Pieces laid out for a standard block spread over wider ones.
+        var spread = new Vector2(width / WorldObstacleContent.sectionWidth, height / WorldObstacleContent.sectionHeight);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = e.loop.CreateEntity("Fragment" + i, container.transform);
+            piece.layer = Layers.TransparentFX;
+            piece.transform.localPosition = new Vector3(pieces[i].at * spread, 0f);
+            var pieceSprite = pieces[i].sprite;
+            piece.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = pieceSprite;
+                r.sortingLayerName = SortingLayers.Platforms;
+                r.sortingOrder = 2;
+            });
+        }
+        e.AddComponent<ObstacleSection>(s =>
+        {
+            s.width = width;
+            s.pieceContainer = container.transform;
+            WorldObstacleContent.Configure(s);
+        });
+    }
+}

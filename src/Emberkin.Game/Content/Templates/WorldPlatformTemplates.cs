@@ -1,0 +1,63 @@
+using System.Numerics;
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
+using Emberkin.Engine.Rendering;
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Content.Templates;
+
+/// <summary>
+/// Platforms: a picture with its pivot on the walking surface and a collider hanging below that
+/// surface on the platforms layer, which only the flame's probes meet.
+/// </summary>
+public static class WorldPlatformTemplates
+{
+    /// <summary>The set of one kind ("normal" or "poison"), widest first.</summary>
+    public static PlatformSet Set(SpriteLibrary art, PlatformType type)
+    {
+        var set = new PlatformSet();
+        var kind = type == PlatformType.poison ? "poison" : "normal";
+        foreach (var (size, width) in WorldPlatformContent.platformShapes)
+        {
+            set.platforms.Add(Create(art, "platforms/" + kind + "_" + size, width, type));
+        }
+        return set;
+    }
+
+    public static PlatformTemplate Create(SpriteLibrary art, string spriteName, float width, PlatformType type)
+    {
+        var sprite = art.Get(spriteName);
+        return new PlatformTemplate(new Template(spriteName, root => Build(root, sprite, width, type)), width);
+    }
+
+    /// <summary>The whole-width platform the tutorial places.</summary>
+    public static Template Full(SpriteLibrary art)
+    {
+        var sprite = art.Get("platforms/full");
+        return new Template("platforms/full", root => Build(root, sprite, WorldPlatformContent.fullWidth, PlatformType.normal));
+    }
+
+    static void Build(Entity root, Sprite sprite, float width, PlatformType type)
+    {
+        root.layer = Layers.Platforms;
+        root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = sprite;
+            r.sortingLayerName = SortingLayers.Platforms;
+        });
+        var thickness = WorldPlatformContent.colliderThickness;
+        root.AddComponent<BoxCollider>(b =>
+        {
+            b.size = new Vector2(width, thickness);
+            b.offset = new Vector2(0f, -thickness * 0.5f);
+        });
+        root.AddComponent<Platform>(p =>
+        {
+            p.type = type;
+            p.width = width;
+        });
+    }
+}

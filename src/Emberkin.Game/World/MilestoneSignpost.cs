@@ -1,0 +1,67 @@
+using System.Globalization;
+using Emberkin.Engine.Core;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Score;
+using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
+
+namespace Emberkin.Game.World;
+
+/// <summary>
+/// The board every hundred metres, labelled with its milestone. The first time the flame climbs
+/// past it, it pays out: a burst of life orbs (more low in the shaft), a sound and a score bonus
+/// in proportion to the milestone.
+/// </summary>
+public sealed class MilestoneSignpost : Component, IAwake, IStart, IUpdate
+{
+    /// <summary>Life orbs released: max at height 0, min from 2000 m up.</summary>
+    public MinMax orbsPerHeight = new(0f, 0f);
+
+    public float pointMultiplier = 0.1f;
+
+    /// <summary>The milestone in metres; the generator sets it.</summary>
+    public int height;
+
+    public float volume = 1f;
+
+    public ScoreData? scoreData;
+
+    /// <summary>Height at which the fewest orbs come.</summary>
+    public float heightForFewestOrbs = 2000f;
+
+    WorldLabel? label;
+    bool pass;
+
+    public bool hasPaidOut => pass;
+
+    public void Awake() => label = GetComponentInChildren<WorldLabel>(true);
+
+    public void Start()
+    {
+        if (label != null)
+        {
+            label.text = height.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void Update()
+    {
+        if (pass)
+        {
+            return;
+        }
+        var flame = EmberkinCharacter.instance;
+        if (flame == null || flame.position.Y <= transform.position.Y)
+        {
+            return;
+        }
+        pass = true;
+        var climbed = Height.instance?.height ?? 0f;
+        var orbs = (int)MathF.Round(orbsPerHeight.ReverseLerp(climbed / heightForFewestOrbs), MidpointRounding.ToEven);
+        LifeOrbUtility.instance?.CreateOrbsAt(transform.position, orbs);
+        WorldSounds.player?.PlaySignpostPassing(volume);
+        if (scoreData != null)
+        {
+            scoreData.score += (int)MathF.Round(pointMultiplier * height, MidpointRounding.ToEven);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Game.World;
+
+/// <summary>
+/// One line of text drawn in the world, centred on its object, sorted with the sprites (the
+/// interface canvases only draw over the whole view).
+/// </summary>
+public sealed class WorldLabel : Component, IAwake, IOnEnable, IOnDisable, IDrawable
+{
+    RenderPipeline? pipeline;
+    string layerName = "Default";
+    int layerIndex;
+
+    public string text = "";
+
+    /// <summary>Height of the text in world units.</summary>
+    public float size = 0.4f;
+
+    public Color color = Color.white;
+
+    public string sortingLayerName
+    {
+        get => layerName;
+        set
+        {
+            layerName = value;
+            if (pipeline != null)
+            {
+                layerIndex = pipeline.sortingLayers.IndexOf(value);
+            }
+        }
+    }
+
+    public int sortingOrder { get; set; }
+
+    public int sortingLayerIndex => layerIndex;
+
+    public long drawSequence => entity.id;
+
+    public void Awake()
+    {
+        pipeline = loop.GetSystem<RenderPipeline>();
+        layerIndex = pipeline.sortingLayers.IndexOf(layerName);
+    }
+
+    public void OnEnable() => pipeline!.Add(this);
+
+    public void OnDisable() => pipeline!.Remove(this);
+
+    public void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
+    {
+        if (text.Length == 0 || color.a <= 0f)
+        {
+            return;
+        }
+        var centre = Vector2.Transform(transform.position2D, worldToScreen);
+        var pixelsPerUnit = new Vector2(worldToScreen.M21, worldToScreen.M22).Length();
+        var pixelSize = size * MathF.Abs(transform.lossyScale.Y) * pixelsPerUnit;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+        var extent = backend.MeasureText(text, pixelSize);
+        backend.DrawText(text, new Vector2(centre.X - extent.X * 0.5f, centre.Y + extent.Y * 0.5f), pixelSize, color);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Emberkin.Game.World;
+
+/// <summary>
+/// Where the shaft's objects find their sound player. The level's sound part sets it when it
+/// builds and clears it when its player goes; while it is unset the world stays silent.
+/// </summary>
+public static class WorldSounds
+{
+    public static IWorldSounds? player { get; set; }
+}
