@@ -128,7 +128,7 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
         while (fireOrbs.Count > 0)
         {
             var oldest = fireOrbs.Peek();
-            if (!oldest.isDestroyed && oldest.transform.position.Y >= line)
+            if (!oldest.IsMissing() && oldest.transform.position.Y >= line)
             {
                 return;
             }

@@ -144,8 +144,9 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
             Log.Error("[" + name + "]GeneratePlatform: The set to draw from is empty");
             return null;
         }
-        var halfRange = OriginalWidth() * 0.5f - sideMargin - template.width * 0.5f;
-        var x = halfRange > 0f ? MinMax.rng.Range(-halfRange, halfRange) : 0f;
+        // A template wider than the field is centred.
+        var halfRange = MathF.Max(0f, OriginalWidth() * 0.5f - sideMargin - template.width * 0.5f);
+        var x = MinMax.rng.Range(-halfRange, halfRange);
         var placed = InstantiatePlatform(template.template, new Vector2(x, currentHeight));
         currentHeight += distanceRange.Random();
         return placed;
