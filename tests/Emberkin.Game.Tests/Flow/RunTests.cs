@@ -7,6 +7,9 @@ public sealed class RunTests : IDisposable
 {
     readonly GameFixture game = new();
 
+    // These runs are about the flow, so the shaft stays empty: nothing to land on.
+    public RunTests() => Game.World.PlatformGenerator.instance!.enabled = false;
+
     [Fact]
     public void ARunLaunchesFloatsFallsAndEndsBelowTheReturnLine()
     {
