@@ -4,8 +4,9 @@ using Emberkin.Game.World;
 namespace Emberkin.Game.Content.Data;
 
 /// <summary>
-/// The platform generator's tuning. A bounce climbs four to six units, so a gap of 2.2 to 3.2
-/// always leaves the next platform within reach and often the one after; the play field is 8.8
+/// The platform generator's tuning. A bounce lifts the flame's underside 3.8 units with a full
+/// gauge and 5 with an empty one, so a gap of 2.2 to 3.2 always leaves the next platform within
+/// reach, and the one after only when the fire runs low; the play field is 8.8
 /// units wide between the side margins, so even the widest platform leaves most of a row empty
 /// and the flame has to steer for every landing.
 /// </summary>
@@ -29,18 +30,21 @@ public static class WorldPlatformContent
     {
         g.distanceRange = new MinMax(2.2f, 3.2f);
 
-        // Poison comes rarely at first and every few platforms from 1500 m on.
+        // A poison bounce rises only about two units, short of the next platform, so each one
+        // asks for a boost (or a drop back): rare at first, every fourth to sixth platform from
+        // 1500 m on.
         g.platformsToPoisonMin = new MinMax(6f, 10f);
-        g.platformsToPoisonMax = new MinMax(2f, 4f);
+        g.platformsToPoisonMax = new MinMax(3f, 5f);
         g.heightToMaxPoison = 1500f;
 
         g.platformsBetweenSmallObstacles = new MinMax(3f, 6f);
 
-        // A shelf stands 2.0 to 2.6 above the platform before it (inside a bounce, so rising
-        // under it hurts unless the flame goes round the edges or boosts through) and the
-        // next platform comes 2.4 to 3.0 above the shelf, which a bounce on the shelf reaches.
-        g.largeObstaclePreDistance = new MinMax(2.0f, 2.6f);
-        g.largeObstaclePostDistance = new MinMax(2.4f, 3.0f);
+        // A shelf stands where the next platform would (a normal gap above the one before, so
+        // rising straight up from there strikes it: go round its ends or boost through). The
+        // element after it comes 2.8 to 3.6 above its middle, 2.4 to 3.2 above its top: a
+        // normal gap again, within a bounce from the shelf even with a full gauge (3.8 units).
+        g.largeObstaclePreDistance = new MinMax(1.4f, 1.8f);
+        g.largeObstaclePostDistance = new MinMax(1.4f, 1.8f);
         g.platformsBetweenLargeObstacles = new MinMax(8f, 14f);
 
         // The extra-large shapes go after the first stretch, the large ones by the middle of the
