@@ -42,5 +42,13 @@ public sealed class GameFixture : IDisposable
 
     public string state => emberkin.animator.GetCurrentStateName(0);
 
+    /// <summary>Stops the shaft's generators, for tests that place what the flame meets by hand.</summary>
+    public GameFixture EmptyShaft()
+    {
+        Game.World.PlatformGenerator.instance!.enabled = false;
+        Game.World.FireOrbGenerator.instance!.enabled = false;
+        return this;
+    }
+
     public void Dispose() => host.Dispose();
 }

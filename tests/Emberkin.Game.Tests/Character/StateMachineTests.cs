@@ -10,7 +10,7 @@ namespace Emberkin.Game.Tests.Character;
 /// <summary>The flame's states on the real main level, with platforms placed by hand.</summary>
 public sealed class StateMachineTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly GameFixture game = new GameFixture().EmptyShaft();
     readonly List<Vector3> puffs = new();
 
     public StateMachineTests()

@@ -5,10 +5,8 @@ namespace Emberkin.Game.Tests.Flow;
 
 public sealed class RunTests : IDisposable
 {
-    readonly GameFixture game = new();
-
     // These runs are about the flow, so the shaft stays empty: nothing to land on.
-    public RunTests() => Game.World.PlatformGenerator.instance!.enabled = false;
+    readonly GameFixture game = new GameFixture().EmptyShaft();
 
     [Fact]
     public void ARunLaunchesFloatsFallsAndEndsBelowTheReturnLine()

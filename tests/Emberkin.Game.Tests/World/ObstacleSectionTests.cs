@@ -58,11 +58,9 @@ public sealed class ObstacleSectionTests
     [Fact]
     public void TheFlameBouncesOnASectionWithoutBreakingItAndBreaksOneItBoostsInto()
     {
-        using var game = new GameFixture();
         // An empty shaft: only the sections placed here.
-        PlatformGenerator.instance!.enabled = false;
-        FireOrbGenerator.instance!.enabled = false;
-        var generator = PlatformGenerator.instance;
+        using var game = new GameFixture().EmptyShaft();
+        var generator = PlatformGenerator.instance!;
         var small = generator.smallObstacles.platforms[0].template;
 
         Assert.True(game.host.StepUntil(() => game.state == "Falling", 300));
