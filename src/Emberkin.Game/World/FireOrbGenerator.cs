@@ -25,8 +25,10 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
     /// <summary>World y of the next orb or pattern. The tutorial writes it too.</summary>
     public float currentHeight;
 
+    bool reportedStall;
     readonly Queue<FireOrb> fireOrbs = new();
     bool previousWasSequence;
+    bool reportedNoTemplate;
 
     public static FireOrbGenerator? instance => current.IsMissing() ? null : current;
 
@@ -71,7 +73,11 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
     {
         if (fireOrbTemplate == null)
         {
-            Log.Error("[" + name + "]GenerateFireOrbAt: No fire orb template is configured");
+            if (!reportedNoTemplate)
+            {
+                reportedNoTemplate = true;
+                Log.Error("[" + name + "]GenerateFireOrbAt: No fire orb template is configured");
+            }
             return null;
         }
         var e = Instantiate(fireOrbTemplate, new Vector3(position, 0f), Vector3.Zero, transform);
@@ -117,6 +123,11 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
             currentHeight += parameters.GetDistanceToNextOrb();
             if (currentHeight <= before)
             {
+                if (reportedStall)
+                {
+                    return;
+                }
+                reportedStall = true;
                 Log.Error("[" + name + "]Generate: The generation height did not advance; check the distance ranges");
                 return;
             }

@@ -58,6 +58,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     /// <summary>Metres above which the next widest is retired as well.</summary>
     public float mediumPlatformRemovalHeight;
 
+    bool reportedStall;
     readonly Queue<Entity> platforms = new();
     Entity? last;
     GameCamera? gameCamera;
@@ -67,6 +68,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     int nextMilestone = milestoneSpacing;
     bool removedLargePlatforms;
     bool removedMediumPlatforms;
+    bool reportedEmptySet;
 
     public static PlatformGenerator? instance => current.IsMissing() ? null : current;
 
@@ -97,7 +99,11 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
 
     public void Update()
     {
-        var camera = gameCamera.IsMissing() ? gameCamera = GameCamera.instance : gameCamera;
+        if (gameCamera.IsMissing())
+        {
+            gameCamera = GameCamera.instance;
+        }
+        var camera = gameCamera;
         var dims = ScreenDimensions.instance;
         if (camera == null || dims == null)
         {
@@ -141,7 +147,13 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     {
         if (template == null)
         {
-            Log.Error("[" + name + "]GeneratePlatform: The set to draw from is empty");
+            // The climb goes on with a gap where the element would have been.
+            if (!reportedEmptySet)
+            {
+                reportedEmptySet = true;
+                Log.Error("[" + name + "]GeneratePlatform: The set to draw from is empty");
+            }
+            currentHeight += distanceRange.Random();
             return null;
         }
         // A template wider than the field is centred.
@@ -170,6 +182,11 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
             Step();
             if (currentHeight <= before)
             {
+                if (reportedStall)
+                {
+                    return;
+                }
+                reportedStall = true;
                 Log.Error("[" + name + "]Generate: The generation height did not advance; check the distance ranges");
                 return;
             }
