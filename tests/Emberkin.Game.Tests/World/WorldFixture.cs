@@ -1,4 +1,3 @@
-using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Game.Camera;
@@ -122,8 +121,6 @@ public sealed class WorldFixture : IDisposable
         }
         return names;
     }
-
-    public static Vector3 PositionOf(Entity e) => e.transform.position;
 
     public void Dispose() => host.Dispose();
 }
