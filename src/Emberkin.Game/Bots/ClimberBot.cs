@@ -79,7 +79,16 @@ public sealed class ClimberBot : Bot
 
     bool ShouldBoost(BotSenses s, Platform? target)
     {
-        if (s.fire <= s.boostCost + fireReserve || s.velocity.Y > 0f)
+        if (s.fire <= s.boostCost + fireReserve)
+        {
+            return false;
+        }
+        // A full gauge makes the flame slow and its bounces low: spend the surplus climbing.
+        if (s.fire >= s.maxFire * 0.85f && s.velocity.Y < 2f && s.velocity.Y > -2f)
+        {
+            return true;
+        }
+        if (s.velocity.Y > 0f)
         {
             return false;
         }
@@ -121,7 +130,7 @@ public sealed class ClimberBot : Bot
             {
                 continue;
             }
-            var fallTime = FallTime(drop, -s.velocity.Y);
+            var fallTime = FallTime(drop, s.velocity.Y);
             var reach = 5f * fallTime + p.width * 0.5f;
             if (MathF.Abs(s.SidewaysTo(p.transform.position.X)) > reach)
             {
@@ -137,11 +146,14 @@ public sealed class ClimberBot : Bot
         return best;
     }
 
-    float FallTime(float drop, float downSpeed)
+    /// <summary>Seconds until the flame, moving up at <paramref name="upSpeed"/>, has sunk <paramref name="drop"/> below where it is.</summary>
+    float FallTime(float drop, float upSpeed)
     {
-        // drop = v t + g t^2 / 2
         var g = fallGravity;
-        var v = MathF.Max(0f, downSpeed);
-        return (-v + MathF.Sqrt(v * v + 2f * g * drop)) / g;
+        // The rest of the rise and back down to here, then the drop itself from rest or with the speed it has.
+        var rise = upSpeed > 0f ? upSpeed / g : 0f;
+        var down = MathF.Max(0f, -upSpeed);
+        var extra = upSpeed > 0f ? upSpeed * upSpeed / (2f * g) : 0f;
+        return rise + (-down + MathF.Sqrt(down * down + 2f * g * (drop + extra))) / g;
     }
 }

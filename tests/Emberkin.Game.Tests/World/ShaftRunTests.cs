@@ -60,6 +60,7 @@ public sealed class ShaftRunTests : IDisposable
         var steering = true;
         var touch = -1;
         var last = "";
+        var launchBoost = false;
         game.host.BeforeFrame += () =>
         {
             var e = Game.Character.Emberkin.instance;
@@ -94,7 +95,13 @@ public sealed class ShaftRunTests : IDisposable
             var target = Target(e.position, e.velocity.Y > 0f ? 3.5f : -0.4f);
             var axis = target == null ? 0f : Math.Clamp(WrappedDx(e.position.X, target.transform.position.X) * 2f, -1f, 1f);
             game.input.SetTilt(axis == 0f ? 0f : axis * 0.25f + MathF.Sign(axis) * 0.02f);
-            if (bounces >= 3 && !boosted && state == "Floating")
+            // The launch tops out below the first platforms: the climb starts with a boost.
+            if (!launchBoost && bounces == 0 && state == "Floating")
+            {
+                launchBoost = true;
+                touch = game.input.BeginTouch(new Vector2(540f, 960f));
+            }
+            else if (bounces >= 3 && !boosted && state == "Floating")
             {
                 touch = game.input.BeginTouch(new Vector2(540f, 960f));
             }

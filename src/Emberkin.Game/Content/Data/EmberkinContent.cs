@@ -5,7 +5,9 @@ using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 namespace Emberkin.Game.Content.Data;
 
 /// <summary>
-/// The flame's movement and boost tunables. The view is 16 units high and platforms come about
+/// The flame's movement and boost tunables. The launch tops out near 13 units, below the first
+/// platforms (generation starts a screen, 16 units, above the start): the climb begins with the
+/// player's first boost, and a flame nobody plays sinks back and is lost. The view is 16 units high and platforms come about
 /// 2.2 to 3.2 units apart, so a bounce (a constant rise, then the float at the top of the arc)
 /// climbs four to six units: always one platform, often two.
 /// </summary>
@@ -13,8 +15,8 @@ public static class EmberkinContent
 {
     public static void Configure(EmberkinCharacter e, GameContent content)
     {
-        e.launchSpeed = 12f;
-        e.launchTime = 1.1f;
+        e.launchSpeed = 11f;
+        e.launchTime = 0.8f;
         e.jumpSpeedRange = new MinMax(7f, 8.5f);
         e.jumpTime = 0.32f;
         e.boostSpeedRange = new MinMax(9f, 16f);
