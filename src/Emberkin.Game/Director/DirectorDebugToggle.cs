@@ -1,0 +1,36 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Input;
+using InputSystem = Emberkin.Engine.Input.Input;
+
+namespace Emberkin.Game.Director;
+
+/// <summary>
+/// Shows and hides the director's debug panel with a key (F3). The choice lasts for the
+/// process, so the panel stays up across the level reload of a restart while tuning.
+/// </summary>
+public sealed class DirectorDebugToggle : Component, IAwake, IUpdate
+{
+    /// <summary>Whether the debug panel is up; starts hidden in every new process.</summary>
+    public static bool shown { get; set; }
+
+    public Entity? panel;
+    public Key toggleKey = Key.F3;
+
+    InputSystem? input;
+
+    public void Awake()
+    {
+        input = loop.GetSystem<InputSystem>();
+        panel?.SetActive(shown);
+    }
+
+    public void Update()
+    {
+        if (input == null || !input.GetKeyDown(toggleKey))
+        {
+            return;
+        }
+        shown = !shown;
+        panel?.SetActive(shown);
+    }
+}
