@@ -45,6 +45,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Stops the shaft's generators, for tests that place what the flame meets by hand.</summary>
     public GameFixture EmptyShaft()
     {
+        // Before the first frame, so the progression never switches them on.
+        Game.World.Progression.LevelProgression.instance!.StopProgression();
         Game.World.PlatformGenerator.instance!.enabled = false;
         Game.World.FireOrbGenerator.instance!.enabled = false;
         return this;

@@ -5,8 +5,10 @@ namespace Emberkin.Game.World.Progression;
 
 /// <summary>
 /// Turns a set of element switches into the running state of the generators and spawners.
-/// The overrides force elements on whatever set arrives. A spawner the level does not hold is
-/// passed over.
+/// The overrides force elements on whatever set arrives. The two generators are found through
+/// their single instances; a generator or spawner the level does not hold is passed over.
+/// Switching a generator back on makes it resume a screen above the best height (its own
+/// enable does that), and switching on what is on changes nothing.
 /// </summary>
 public sealed class GameplayElementsManager : Component, IAwake
 {
@@ -28,7 +30,14 @@ public sealed class GameplayElementsManager : Component, IAwake
     {
         var e = elements.Or(overrides);
         applied = e;
-        ApplyToGenerators(e);
+        var platforms = PlatformGenerator.instance;
+        if (platforms != null)
+        {
+            platforms.enabled = e.platforms;
+            platforms.generateSmallObstacles = e.smallObstacles;
+            platforms.generateLargeObstacles = e.largeObstacles;
+            platforms.generatePoisonPlatforms = e.boulders;
+        }
         if (bubbleSpawner != null)
         {
             bubbleSpawner.enabled = e.bubbles;
@@ -41,9 +50,10 @@ public sealed class GameplayElementsManager : Component, IAwake
         {
             evilEyeMobSpawner.enabled = e.evilEyeMobs;
         }
-    }
-
-    void ApplyToGenerators(in GameplayElements e)
-    {
+        var fireOrbs = FireOrbGenerator.instance;
+        if (fireOrbs != null)
+        {
+            fireOrbs.enabled = e.fireOrbs;
+        }
     }
 }
