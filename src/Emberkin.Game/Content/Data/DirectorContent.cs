@@ -5,18 +5,20 @@ namespace Emberkin.Game.Content.Data;
 
 /// <summary>
 /// The director's pacing values. Until enemies exist, tension comes only from low fire (and
-/// from damage, 0.4 per point, once hazards deal it), so the peak and its growth are set where a
-/// player who keeps spending fire on boosts reaches it within a minute or two of build-up.
+/// from damage, 0.4 per point, once hazards deal it), so the peak and the tension rates are set
+/// where a player who keeps spending fire on boosts, running the gauge into its low quarter for a
+/// few seconds in every twenty, completes a build-up within half a minute, and a player who
+/// never runs low stays in the first build-up: the pressure waits for them.
 /// </summary>
 public static class DirectorContent
 {
     /// <summary>
-    /// The first build-up asks for about eight seconds with the fire near empty (or a couple of
-    /// enemy hits); growing 0.02 a second, the peak has risen by 12 after ten minutes of
-    /// director, so late cycles ask for noticeably more without becoming unreachable.
+    /// Eight: about two enemy hits, or four seconds with the gauge near empty. Growing 0.01 a
+    /// second, the peak has risen by six after ten minutes of director, so late cycles ask for
+    /// more (a hit or two, or a longer stretch of low fire) without becoming out of reach.
     /// </summary>
     public const float startingTensionPeak = 8f;
-    public const float tensionPeakIncreaseSpeed = 0.02f;
+    public const float tensionPeakIncreaseSpeed = 0.01f;
 
     /// <summary>
     /// Held peaks of 12 seconds at the hand-over height, 30 from 2000 m: long enough to feel as
@@ -31,17 +33,18 @@ public static class DirectorContent
     public const float relaxTime = 20f;
 
     /// <summary>
-    /// Low fire adds 0.6 a second at the threshold and 2.5 with the gauge empty. A quarter of a
-    /// gauge is two boosts, so a player stays low only for seconds at a time; the rates are
-    /// high enough that those stretches add up to a peak over a build-up.
+    /// Low fire adds 1 a second at the threshold and 4 with the gauge empty: a quarter of a
+    /// gauge is two boosts, so a player stays low only for seconds at a time, and the rate must
+    /// make those seconds count. An empty gauge is worth a hit every two seconds.
     /// </summary>
-    public static readonly MinMax lowFireTensionRange = new(0.6f, 2.5f);
+    public static readonly MinMax lowFireTensionRange = new(1f, 4f);
 
     /// <summary>
-    /// Decay that grows 0.01 a second every second: a calm of ten seconds sheds half a point,
-    /// one of thirty sheds 4.5, a minute 18. Fresh tension lingers; a long calm empties it.
+    /// Decay that grows by 0.02 a second every second (the level starts it over at each hit and
+    /// each build-up): a calm of ten seconds sheds one point, twenty seconds four, thirty nine.
+    /// Fresh tension lingers; the calm after a peak brings it down within half a minute.
     /// </summary>
-    public const float tensionDecayAcceleration = 0.01f;
+    public const float tensionDecayAcceleration = 0.02f;
 
     public static DirectorParameters Create(GameContent content) => new()
     {

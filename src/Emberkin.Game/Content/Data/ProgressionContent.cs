@@ -13,7 +13,7 @@ public static class ProgressionContent
     {
         new GameplayElements { height = 0f, platforms = true, fireOrbs = true },
         // Small obstacles once the flame has a feel for bouncing and boosting.
-        new GameplayElements { height = 60f, platforms = true, fireOrbs = true, smallObstacles = true },
+        new GameplayElements { height = 75f, platforms = true, fireOrbs = true, smallObstacles = true },
         new GameplayElements { height = 110f, platforms = true, fireOrbs = true, smallObstacles = true, bubbles = true },
         // Poison platforms halve the bounce: a new kind of landing to read.
         new GameplayElements { height = 150f, platforms = true, fireOrbs = true, smallObstacles = true, bubbles = true, boulders = true },
