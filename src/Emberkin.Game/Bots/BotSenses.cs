@@ -14,6 +14,9 @@ public sealed class BotSenses
 {
     readonly List<Platform> scratch = new();
     readonly List<Platform> visiblePlatforms = new();
+    readonly List<ObstacleSection> visibleSections = new();
+    readonly List<FireOrb> orbScratch = new();
+    readonly List<FireOrb> visibleOrbs = new();
 
     public bool alive { get; private set; }
 
@@ -42,9 +45,17 @@ public sealed class BotSenses
 
     public IReadOnlyList<Platform> platforms => visiblePlatforms;
 
+    /// <summary>Intact breakable blocks on screen.</summary>
+    public IReadOnlyList<ObstacleSection> sections => visibleSections;
+
+    /// <summary>Fire orbs on screen that have not burst.</summary>
+    public IReadOnlyList<FireOrb> orbs => visibleOrbs;
+
     public void Read(Level level)
     {
         visiblePlatforms.Clear();
+        visibleSections.Clear();
+        visibleOrbs.Clear();
         var e = EmberkinCharacter.instance;
         var cam = GameCamera.instance;
         alive = e != null && cam != null && !e.health.isDead;
@@ -66,19 +77,41 @@ public sealed class BotSenses
         shaftWidth = ScreenDimensions.instance?.originalWidth ?? 9f;
 
         scratch.Clear();
+        orbScratch.Clear();
         foreach (var root in level.roots)
         {
             if (root.activeInHierarchy)
             {
                 root.GetComponentsInChildren(scratch);
+                root.GetComponentsInChildren(orbScratch);
             }
         }
         foreach (var p in scratch)
         {
             var y = p.transform.position.Y;
-            if (y > viewBottom - 1f && y < viewTop + 1f)
+            if (y < viewBottom - 1f || y > viewTop + 1f)
+            {
+                continue;
+            }
+            if (p is ObstacleSection section)
+            {
+                if (!section.isBroken)
+                {
+                    visibleSections.Add(section);
+                    visiblePlatforms.Add(p);
+                }
+            }
+            else
             {
                 visiblePlatforms.Add(p);
+            }
+        }
+        foreach (var o in orbScratch)
+        {
+            var y = o.transform.position.Y;
+            if (!o.hasBurst && y > viewBottom && y < viewTop + 1f)
+            {
+                visibleOrbs.Add(o);
             }
         }
     }

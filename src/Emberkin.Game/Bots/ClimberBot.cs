@@ -29,6 +29,10 @@ public sealed class ClimberBot : Bot
 
     int touch = -1;
     float holding;
+    float stillFor;
+    float bestHeight;
+    float sinceProgress;
+    float escaping;
 
     public override string name => "climber";
 
@@ -49,9 +53,36 @@ public sealed class ClimberBot : Bot
             return;
         }
 
+        // Bouncing in place for long (a poison ledge with no fire left): drop to another ledge.
+        if (s.position.Y > bestHeight + 0.5f)
+        {
+            bestHeight = s.position.Y;
+            sinceProgress = 0f;
+        }
+        else
+        {
+            sinceProgress += deltaTime;
+        }
+        if (sinceProgress > 8f && escaping <= 0f)
+        {
+            escaping = 2.5f;
+            sinceProgress = 0f;
+        }
+        if (escaping > 0f)
+        {
+            escaping -= deltaTime;
+            input.SetTilt(fullTilt * (s.position.X > 0f ? -1f : 1f));
+            return;
+        }
+
         var target = s.velocity.Y > 0f ? HighestReachable(s) : LandingSpot(s);
         var steer = 0f;
-        if (target != null)
+        var orb = s.fire < s.maxFire * 0.7f ? ReachableOrb(s) : null;
+        if (orb != null)
+        {
+            steer = Math.Clamp(s.SidewaysTo(orb.transform.position.X) / fullSteerDistance, -1f, 1f);
+        }
+        else if (target != null)
         {
             var dx = s.SidewaysTo(target.transform.position.X);
             // Stay inside the platform's edges rather than on its centre line.
@@ -61,9 +92,27 @@ public sealed class ClimberBot : Bot
                 steer = Math.Clamp(dx / fullSteerDistance, -1f, 1f);
             }
         }
+        // Resting on the corner of a block: nothing will happen until the player moves.
+        stillFor = s.state == "Falling" && MathF.Abs(s.velocity.Y) < 0.05f ? stillFor + deltaTime : 0f;
+        if (stillFor > 0.25f)
+        {
+            steer = s.position.X > 0f ? -1f : 1f;
+            if (touch < 0 && s.fire > s.boostCost + fireReserve)
+            {
+                touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
+                holding = boostHold;
+            }
+        }
+        var block = BlockOverhead(s);
+        if (block != null && !s.boosting && s.fire <= s.boostCost + fireReserve)
+        {
+            // No fire to smash it: slip through the nearest gap in its row instead.
+            var dx = s.SidewaysTo(FreeColumn(s, block));
+            steer = Math.Clamp(dx / (fullSteerDistance * 0.5f), -1f, 1f);
+        }
         input.SetTilt(steer * fullTilt);
 
-        if (touch < 0 && !s.boosting && ShouldBoost(s, target))
+        if (touch < 0 && !s.boosting && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + fireReserve)))
         {
             touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
             holding = boostHold;
@@ -75,6 +124,10 @@ public sealed class ClimberBot : Bot
         base.Reset(input);
         touch = -1;
         holding = 0f;
+        stillFor = 0f;
+        bestHeight = 0f;
+        sinceProgress = 0f;
+        escaping = 0f;
     }
 
     bool ShouldBoost(BotSenses s, Platform? target)
@@ -85,6 +138,11 @@ public sealed class ClimberBot : Bot
         }
         // A full gauge makes the flame slow and its bounces low: spend the surplus climbing.
         if (s.fire >= s.maxFire * 0.85f && s.velocity.Y < 2f && s.velocity.Y > -2f)
+        {
+            return true;
+        }
+        // Near the top of the arc with nothing above in reach (a broken block left a gap): boost on.
+        if (s.velocity.Y > 0f && s.velocity.Y < 1.5f && !AnyAbove(s))
         {
             return true;
         }
@@ -99,6 +157,108 @@ public sealed class ClimberBot : Bot
         }
         // Nothing to land on above the line: go up while there is still time.
         return target == null && s.position.Y < s.returnLine + 4f;
+    }
+
+    /// <summary>The x nearest the flame where the row of blocks holding <paramref name="block"/> leaves room to pass.</summary>
+    static float FreeColumn(BotSenses s, ObstacleSection block)
+    {
+        var rowY = block.transform.position.Y;
+        var best = s.position.X;
+        var bestDistance = float.MaxValue;
+        // Try points across the shaft; keep the closest one clear of every block in the row.
+        for (var i = 0; i < 36; i++)
+        {
+            var x = -s.shaftWidth / 2f + (i + 0.5f) * s.shaftWidth / 36f;
+            var clear = true;
+            foreach (var section in s.sections)
+            {
+                if (MathF.Abs(section.transform.position.Y - rowY) < 0.6f)
+                {
+                    var gap = MathF.Abs(WrappedDifference(x, section.transform.position.X, s.shaftWidth));
+                    if (gap < section.width * 0.5f + 0.45f)
+                    {
+                        clear = false;
+                        break;
+                    }
+                }
+            }
+            var d = MathF.Abs(s.SidewaysTo(x));
+            if (clear && d < bestDistance)
+            {
+                bestDistance = d;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    static float WrappedDifference(float a, float b, float width)
+    {
+        var d = a - b;
+        if (d > width / 2f)
+        {
+            d -= width;
+        }
+        else if (d < -width / 2f)
+        {
+            d += width;
+        }
+        return d;
+    }
+
+    bool AnyAbove(BotSenses s)
+    {
+        var apex = s.position.Y + s.velocity.Y * s.velocity.Y / (2f * fallGravity);
+        foreach (var p in s.platforms)
+        {
+            var y = p.transform.position.Y;
+            if (y > s.position.Y + 0.3f && y < apex + 0.2f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An intact block the rising flame is about to strike from below.</summary>
+    static ObstacleSection? BlockOverhead(BotSenses s)
+    {
+        if (s.velocity.Y <= 0f && s.state != "HittingGroundOrCeil")
+        {
+            return null;
+        }
+        foreach (var section in s.sections)
+        {
+            var above = section.transform.position.Y - s.position.Y;
+            if (above > 0f && above < 3f && MathF.Abs(s.SidewaysTo(section.transform.position.X)) < section.width * 0.5f + 0.4f)
+            {
+                return section;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A fire orb above that the flame can still reach on this rise.</summary>
+    World.FireOrb? ReachableOrb(BotSenses s)
+    {
+        if (s.velocity.Y <= 0f)
+        {
+            return null;
+        }
+        var apex = s.position.Y + s.velocity.Y * s.velocity.Y / (2f * fallGravity) + (s.state == "Ascending" ? 1.5f : 0f);
+        World.FireOrb? best = null;
+        var bestDx = float.MaxValue;
+        foreach (var o in s.orbs)
+        {
+            var y = o.transform.position.Y;
+            var dx = MathF.Abs(s.SidewaysTo(o.transform.position.X));
+            if (y > s.position.Y && y < apex && dx < 3f && dx < bestDx)
+            {
+                best = o;
+                bestDx = dx;
+            }
+        }
+        return best;
     }
 
     /// <summary>While rising: the highest platform at or below the top of the arc.</summary>
@@ -136,7 +296,13 @@ public sealed class ClimberBot : Bot
             {
                 continue;
             }
-            var score = y - (p.type == PlatformType.poison ? 1.5f : 0f);
+            var poison = p.type == PlatformType.poison;
+            if (poison && s.fire <= s.boostCost + fireReserve)
+            {
+                // A weak bounce with no fire to boost on is a trap.
+                continue;
+            }
+            var score = y - (poison ? 1.5f : 0f);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -22,6 +22,9 @@ public static class Simulation
 {
     static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
+    /// <summary>Called after every simulated frame; a hook for diagnostics, unset in normal runs.</summary>
+    internal static Action<HeadlessHost>? frameProbe;
+
     public static List<SimulationRun> Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
     {
         var bot = BotCatalog.Create(options.bot) ?? throw new ArgumentException("No bot named " + options.bot);
@@ -82,6 +85,7 @@ public static class Simulation
         for (var frame = 0; frame < maxFrames; frame++)
         {
             host.Step();
+            frameProbe?.Invoke(host);
             var manager = GameManager.instance;
             var emberkin = EmberkinCharacter.instance;
             if (manager == null || emberkin == null || !manager.gameStarted)

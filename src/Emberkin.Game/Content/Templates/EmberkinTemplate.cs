@@ -38,7 +38,12 @@ public static class EmberkinTemplate
                 b.continuousCollision = true;
             });
             var full = EmberkinContent.bodies[^1];
-            root.AddComponent<CircleCollider>(c => c.radius = full.radius);
+            // A flame has no grip: pressed against a wall it slides down instead of sticking there.
+            root.AddComponent<CircleCollider>(c =>
+            {
+                c.radius = full.radius;
+                c.friction = 0f;
+            });
             root.AddComponent<SpriteRenderer>(r =>
             {
                 r.sprite = ctx.art.Get("emberkin/s3_idle_0");
