@@ -25,6 +25,12 @@ public static class FeelContent
     public const float signpostVolume = 0.55f;
     public const float uiClickVolume = 0.45f;
 
+    /// <summary>Seconds of the screen's fade from and to black around a level load.</summary>
+    public const float screenFadeTime = 0.6f;
+
+    /// <summary>The screen fader's canvas lies over every other.</summary>
+    public const int screenFadeSortOrder = 100;
+
     /// <summary>Players made at level start: enough for a busy moment without growing mid-run.</summary>
     public const int oneShotPlayers = 12;
 }
