@@ -53,8 +53,7 @@ public sealed class GameManagerTests : IDisposable
         var menus = new RecordingMenus();
         var manager = GameManager.instance!;
         manager.menus = menus;
-        // The menu waits for the level's fade in from black.
-        Assert.True(game.host.StepUntil(() => menus.calls.Count > 0, 120));
+        game.host.Step(3);
         Assert.Equal(new[] { "main" }, menus.calls);
         Assert.False(manager.gameStarted);
 

@@ -48,12 +48,12 @@ public static class FeelEffectsContent
         trail.AddComponent<ParticleEmitter>(p =>
         {
             p.simulationSpace = ParticleSimulationSpace.World;
-            p.maxParticles = 96;
+            p.maxParticles = 128;
             p.duration = 1f;
-            p.rateOverTime = 48f;
+            p.rateOverTime = 64f;
             p.startLifetime = trailLifetimeRange.max;
             p.startSpeed = new ValueRange(0.1f, 0.45f);
-            p.startSize = new ValueRange(0.26f, 0.42f);
+            p.startSize = new ValueRange(0.34f, 0.56f);
             p.shape = ParticleShape.Circle(0.12f);
             p.gravityModifier = -0.12f;
             p.colorOverLifetime = fireFade;

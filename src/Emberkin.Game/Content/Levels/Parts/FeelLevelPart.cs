@@ -122,9 +122,14 @@ public static class FeelLevelPart
         return canvas;
     }
 
-    /// <summary>Black over everything, the interface included; fades the picture in when the level opens.</summary>
+    /// <summary>
+    /// Black over everything, the interface included. A level that follows another (which faded
+    /// the picture out before loading this one) opens black and fades in; the first level of
+    /// the process opens at once.
+    /// </summary>
     static ScreenFader BuildScreenFader(LevelContext ctx)
     {
+        var afterAnother = ctx.loop.time.frameCount > 0;
         var canvas = ctx.level.CreateEntity("Screen Fade");
         canvas.AddComponent<Canvas>(c => c.sortOrder = FeelContent.screenFadeSortOrder);
         var overlay = ctx.level.CreateEntity("Overlay", canvas.transform);
@@ -135,12 +140,12 @@ public static class FeelLevelPart
             i.raycastTarget = true;
         });
         overlay.AddComponent<CanvasGroup>();
-        overlay.AddComponent<CanvasGroupFader>(f => f.startTransparent = false);
+        overlay.AddComponent<CanvasGroupFader>(f => f.startTransparent = !afterAnother);
         return overlay.AddComponent<ScreenFader>(s =>
         {
             s.fadeTime = FeelContent.screenFadeTime;
-            s.startWithOverlay = true;
-            s.fadeInOnStart = true;
+            s.startWithOverlay = afterAnother;
+            s.fadeInOnStart = afterAnother;
         });
     }
 }

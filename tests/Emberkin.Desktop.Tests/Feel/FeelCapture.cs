@@ -1,0 +1,221 @@
+using System.Numerics;
+using Emberkin.Desktop.Hosting;
+using Emberkin.Desktop.Launch;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
+using Emberkin.Engine.Rendering;
+using Emberkin.Game.Bots;
+using Emberkin.Game.Content;
+using Emberkin.Game.Content.Levels;
+using Emberkin.Game.Effects;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Hud;
+using Emberkin.Game.World;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Emberkin.Desktop.Tests.Feel;
+
+/// <summary>
+/// Not a check but a capture: plays about half a minute of the real game in a window, with a
+/// ladder of platforms over the floor so the flame bounces, a bot that climbs and boosts, and
+/// the fire let down to low near the end, and saves screenshots of the HUD and effects. Run it
+/// with EMBERKIN_FEEL_CAPTURE=FOLDER under xvfb-run; with an OpenAL wave-file output
+/// (ALSOFT_CONF) the same run records the game's mix.
+/// </summary>
+public sealed class FeelCapture
+{
+    const string levelName = "FeelCapture";
+    const float seconds = 30f;
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableFact]
+    public void CaptureARun()
+    {
+        var folder = Environment.GetEnvironmentVariable("EMBERKIN_FEEL_CAPTURE");
+        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_FEEL_CAPTURE to a folder to capture a run");
+        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
+        Directory.CreateDirectory(folder!);
+        var data = Directory.CreateTempSubdirectory("emberkin-feel-");
+        var shots = new List<string>();
+        var events = new List<string>();
+        var boosts = 0;
+        var bounces = 0;
+        try
+        {
+            var options = new LaunchOptions(dataDir: data.FullName, seed: 11);
+            var bot = new CaptureBot();
+            using var game = new EmberkinGame(options, Configure, levelName);
+            var lastState = "";
+            var burstShot = false;
+            var pulseShot = false;
+            var runShot = false;
+            var streamBefore = 0.0;
+            game.FrameDrawn += g =>
+            {
+                var loop = g.loop;
+                // A sound started in this frame was mixed into the first buffer submitted after
+                // the previous frame: its place in the output stream, for finding it in a recording.
+                var output = loop.services.Get<Engine.Audio.IAudioBackend>() as Desktop.Audio.MonoGameAudioBackend;
+                var streamAt = streamBefore;
+                streamBefore = output == null ? 0.0 : output.buffersSubmitted * (double)Desktop.Audio.MonoGameAudioBackend.bufferFrames / Desktop.Audio.MonoGameAudioBackend.outputRate;
+                var t = loop.time.unscaledTime;
+                var flame = Game.Character.Emberkin.instance;
+                var state = flame?.animator.GetCurrentStateName(0) ?? "";
+                if (state != lastState)
+                {
+                    var moment = state switch
+                    {
+                        "Boosting" => "boost",
+                        "HittingGroundOrCeil" => "bounce",
+                        "Launching" => "launch",
+                        _ => null,
+                    };
+                    if (moment != null)
+                    {
+                        events.Add(moment + " " + streamAt.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+                    }
+                    boosts += state == "Boosting" ? 1 : 0;
+                    bounces += state == "HittingGroundOrCeil" ? 1 : 0;
+                    lastState = state;
+                }
+                var hud = GameHUD.instance;
+                var flash = EmberkinExplosion.instance?.flash?.GetComponent<SpriteRenderer>();
+                if (!runShot && t > 6f && hud != null && hud.Showing() && state == "Ascending")
+                {
+                    runShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "run.png")));
+                }
+                if (!burstShot && t > 5f && flash != null && flash.color.a > 0f && !(HitExplosionEffect.instance?.blackOverlay?.activeSelf ?? false))
+                {
+                    burstShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "boost.png")));
+                }
+                if (t > 20f && !pulseShot)
+                {
+                    // Let the fire run low for the last seconds: the alarm and the pulse come in.
+                    var gauge = loop.services.Require<GameContent>().fireGauge;
+                    if (!gauge.isDead && gauge.fireLevel > 18f)
+                    {
+                        gauge.fireLevel_ = 18f;
+                    }
+                    var pulse = PostProcessingVFX.instance?.strength ?? 0f;
+                    if (pulse > 0.8f)
+                    {
+                        pulseShot = true;
+                        shots.Add(Save(g, Path.Combine(folder!, "low-fire.png")));
+                    }
+                }
+                if (t > seconds)
+                {
+                    g.Quit(0);
+                }
+            };
+            void Configure(Engine.Hosting.GameLoop loop)
+            {
+                var content = loop.services.Require<GameContent>();
+                loop.levels.Register(levelName, level =>
+                {
+                    new MainMenuLevel(content).Build(level);
+                    Ladder(level);
+                });
+                Temp.SetGameSkip(true);
+                var driver = loop.GetSystem<BotDriver>();
+                driver.bot = bot;
+                driver.restartAfterDeath = 1.5f;
+            }
+            game.Run();
+            Assert.Equal(0, game.exitCode);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+        File.WriteAllText(Path.Combine(folder!, "capture.txt"), "boosts " + boosts + ", bounces " + bounces + "\n" + string.Join("\n", shots) + "\n");
+        // Seconds into the output stream at which each moment's sound began.
+        File.WriteAllLines(Path.Combine(folder!, "sounds.txt"), events);
+        Assert.True(boosts > 0 && bounces > 0, "boosts " + boosts + ", bounces " + bounces);
+    }
+
+    static string Save(EmberkinGame game, string path)
+    {
+        var device = game.GraphicsDevice;
+        var w = device.PresentationParameters.BackBufferWidth;
+        var h = device.PresentationParameters.BackBufferHeight;
+        var pixels = new byte[w * h * 4];
+        device.GetBackBufferData(pixels);
+        Screenshot.SavePng(path, w, h, pixels);
+        return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
+    }
+
+    /// <summary>Platforms every few metres from the floor up, swinging side to side, every fifth one poison.</summary>
+    static void Ladder(Level level)
+    {
+        var art = level.loop.services.Require<Engine.Assets.SpriteLibrary>();
+        for (var i = 0; i < 40; i++)
+        {
+            var poison = i % 5 == 4;
+            var p = level.CreateEntity("Ladder " + i);
+            p.layer = Layers.Platforms;
+            p.transform.position = new Vector3(MathF.Sin(i * 1.7f) * 2.2f, 3.2f + i * 3f, 0f);
+            p.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = art.Get(poison ? "platforms/poison_l" : "platforms/normal_l");
+                r.sortingLayerName = SortingLayers.Platforms;
+            });
+            p.AddComponent<BoxCollider>(b =>
+            {
+                b.size = new Vector2(2.6f, 0.3f);
+                b.offset = new Vector2(0f, -0.15f);
+            });
+            p.AddComponent<Platform>(x =>
+            {
+                x.width = 2.6f;
+                x.type = poison ? PlatformType.poison : PlatformType.normal;
+            });
+        }
+    }
+
+    /// <summary>The climber, plus a boost of its own every few seconds while it has fire to spare.</summary>
+    sealed class CaptureBot : Bot
+    {
+        readonly ClimberBot climber = new();
+        float untilBoost = 2.5f;
+        float holding;
+        int touch = -1;
+
+        public override string name => "capture";
+
+        public override void Act(BotSenses senses, Engine.Input.VirtualInput input, float deltaTime)
+        {
+            climber.Act(senses, input, deltaTime);
+            if (touch >= 0)
+            {
+                holding -= deltaTime;
+                if (holding <= 0f)
+                {
+                    input.EndTouch(touch);
+                    touch = -1;
+                }
+                return;
+            }
+            untilBoost -= deltaTime;
+            if (untilBoost <= 0f && senses.alive && !senses.boosting && senses.fire > senses.boostCost + 20f && senses.state != "Launching")
+            {
+                touch = input.BeginTouch(new Vector2(540f, 860f));
+                holding = 0.3f;
+                untilBoost = 3f;
+            }
+        }
+
+        public override void Reset(Engine.Input.VirtualInput input)
+        {
+            climber.Reset(input);
+            touch = -1;
+            holding = 0f;
+            untilBoost = 2.5f;
+        }
+    }
+}
