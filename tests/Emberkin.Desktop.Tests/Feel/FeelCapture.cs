@@ -2,30 +2,24 @@ using System.Numerics;
 using Emberkin.Desktop.Hosting;
 using Emberkin.Desktop.Launch;
 using Emberkin.Engine.Core;
-using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Bots;
 using Emberkin.Game.Content;
-using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Effects;
-using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
-using Emberkin.Game.World;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Emberkin.Desktop.Tests.Feel;
 
 /// <summary>
 /// Not a check but a capture: plays about half a minute of the real game in a window, with a
-/// ladder of platforms over the floor so the flame bounces, a bot that climbs and boosts, and
-/// the fire let down to low near the end, and saves screenshots of the HUD and effects. Run it
-/// with EMBERKIN_FEEL_CAPTURE=FOLDER under xvfb-run; with an OpenAL wave-file output
-/// (ALSOFT_CONF) the same run records the game's mix.
+/// bot that climbs and boosts every few seconds and the fire let down to low near the end, and
+/// saves screenshots of the HUD and effects. Run it with EMBERKIN_FEEL_CAPTURE=FOLDER under
+/// xvfb-run; with an OpenAL wave-file output (ALSOFT_CONF) the same run records the game's mix,
+/// and sounds.txt says where in the output stream each launch, bounce and boost began.
 /// </summary>
 public sealed class FeelCapture
 {
-    const string levelName = "FeelCapture";
     const float seconds = 30f;
 
     static bool HasDisplay() =>
@@ -47,7 +41,7 @@ public sealed class FeelCapture
         {
             var options = new LaunchOptions(dataDir: data.FullName, seed: 11);
             var bot = new CaptureBot();
-            using var game = new EmberkinGame(options, Configure, levelName);
+            using var game = new EmberkinGame(options, Configure, null);
             var lastState = "";
             var burstShot = false;
             var pulseShot = false;
@@ -115,12 +109,6 @@ public sealed class FeelCapture
             };
             void Configure(Engine.Hosting.GameLoop loop)
             {
-                var content = loop.services.Require<GameContent>();
-                loop.levels.Register(levelName, level =>
-                {
-                    new MainMenuLevel(content).Build(level);
-                    Ladder(level);
-                });
                 Temp.SetGameSkip(true);
                 var driver = loop.GetSystem<BotDriver>();
                 driver.bot = bot;
@@ -148,34 +136,6 @@ public sealed class FeelCapture
         device.GetBackBufferData(pixels);
         Screenshot.SavePng(path, w, h, pixels);
         return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
-    }
-
-    /// <summary>Platforms every few metres from the floor up, swinging side to side, every fifth one poison.</summary>
-    static void Ladder(Level level)
-    {
-        var art = level.loop.services.Require<Engine.Assets.SpriteLibrary>();
-        for (var i = 0; i < 40; i++)
-        {
-            var poison = i % 5 == 4;
-            var p = level.CreateEntity("Ladder " + i);
-            p.layer = Layers.Platforms;
-            p.transform.position = new Vector3(MathF.Sin(i * 1.7f) * 2.2f, 3.2f + i * 3f, 0f);
-            p.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = art.Get(poison ? "platforms/poison_l" : "platforms/normal_l");
-                r.sortingLayerName = SortingLayers.Platforms;
-            });
-            p.AddComponent<BoxCollider>(b =>
-            {
-                b.size = new Vector2(2.6f, 0.3f);
-                b.offset = new Vector2(0f, -0.15f);
-            });
-            p.AddComponent<Platform>(x =>
-            {
-                x.width = 2.6f;
-                x.type = poison ? PlatformType.poison : PlatformType.normal;
-            });
-        }
     }
 
     /// <summary>The climber, plus a boost of its own every few seconds while it has fire to spare.</summary>

@@ -136,5 +136,21 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0f, meter.vialAnimator.GetChannel("Flash"));
     }
 
+    [Fact]
+    public void TheFireMeterTellsTheLifeOrbsWhereItIsAndChimesForEachArrival()
+    {
+        game.host.Step();
+        var meter = FireMeter.instance!;
+        Assert.Same(meter, Game.World.LifeOrbUtility.instance!.fireMeter);
+        // The vial's centre on the 1080 x 1920 view: 85 from the left edge, 330 below the top.
+        Assert.Equal(85f, meter.screenPoint.X, 1);
+        Assert.Equal(1920f - 330f, meter.screenPoint.Y, 1);
+
+        var sounds = Game.Sound.SoundEffectUtility.instance!;
+        meter.FlashVial();
+        meter.FlashVial();
+        Assert.Equal(2, sounds.busyCount);
+    }
+
     public void Dispose() => game.Dispose();
 }

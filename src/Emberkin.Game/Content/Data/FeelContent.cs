@@ -12,9 +12,9 @@ public static class FeelContent
     public const float bouncePitchMin = 0.96f;
     public const float bouncePitchMax = 1.05f;
     public const float boostLoopVolume = 0.3f;
-    public const float hitVolume = 0.75f;
-    public const float explosionVolume = 0.55f;
-    public const float lowFireAlarmVolume = 0.5f;
+    public const float hitVolume = 0.7f;
+    public const float explosionVolume = 0.5f;
+    public const float lowFireAlarmVolume = 0.4f;
     public const float fireDeathVolume = 0.7f;
     public const float fallDeathVolume = 0.65f;
 

@@ -16,10 +16,7 @@ namespace Emberkin.Game.Content.Data;
 /// </summary>
 public static class HudContent
 {
-    /// <summary>Where the fire vial sits, as an offset from the camera in world units: the point life orbs fly to.</summary>
-    public static readonly Vector2 fireMeterViewOffset = new(-3.79f, 5.25f);
-
-    /// <summary>The vial on the canvas: its centre, from the top-left corner.</summary>
+    /// <summary>The vial on the canvas: its centre, from the top-left corner (life orbs fly to it).</summary>
     static readonly Vector2 vialPosition = new(85f, -330f);
 
     /// <summary>The liquid fills the vial between its caps: 44 of 520 pixels at each end.</summary>
@@ -125,6 +122,8 @@ public static class HudContent
             m.emberkinHealth = content.fireGauge;
             m.emptyFill = emptyFill;
             m.fullFill = fullFill;
+            m.arrivalSound = Sound.SoundBank.shared.lifeOrb;
+            m.arrivalVolume = FeelContent.lifeOrbVolume;
         });
     }
 

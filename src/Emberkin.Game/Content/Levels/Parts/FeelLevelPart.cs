@@ -71,6 +71,14 @@ public static class FeelLevelPart
             p.initialAmount = FeelContent.oneShotPlayers;
         });
         holder.AddComponent<SoundEffectUtility>(u => u.outputGroup = mixer.effects);
+        var sounds = SoundBank.shared;
+        holder.AddComponent<WorldSoundPlayer>(w =>
+        {
+            w.sectionBreakSounds = sounds.obstacleBreak;
+            w.sectionBreakVolume = FeelContent.obstacleBreakVolume;
+            w.signpostSound = sounds.signpost;
+            w.signpostLevel = FeelContent.signpostVolume;
+        });
     }
 
     static EmberkinSoundControl BuildFlameSounds(LevelContext ctx, EmberkinCharacter flame, AudioMixer mixer, SoundBank sounds)
