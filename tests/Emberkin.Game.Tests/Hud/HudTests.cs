@@ -62,6 +62,23 @@ public sealed class HudTests : IDisposable
         Assert.True(hud.joystickHUD.activeSelf);
     }
 
+    [Fact]
+    public void ThePauseButtonPausesWithoutBoostingAndWithNoPauseMenuBringsTheGameBack()
+    {
+        Assert.True(game.host.StepUntil(() => hud.Showing() && game.state == "Floating", 240));
+        game.host.StepSeconds(0.6f);
+        var button = new System.Numerics.Vector2(1080f - 96f, 1920f - 96f);
+        game.input.Tap(button);
+        game.host.Step(2);
+        Assert.Equal(0f, game.host.time.timeScale);
+        Assert.NotEqual("Boosting", game.state);
+        Assert.Equal(1, Game.Sound.SoundEffectUtility.instance!.busyCount);
+        game.input.Tap(button);
+        game.host.Step(2);
+        Assert.Equal(1f, game.host.time.timeScale);
+        Assert.NotEqual("Boosting", game.state);
+    }
+
     [Theory]
     [InlineData(99.5f, "100m")]
     [InlineData(12.4f, "12m")]

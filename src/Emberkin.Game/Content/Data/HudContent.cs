@@ -73,6 +73,7 @@ public static class HudContent
         });
         pause.onClick.Add(() =>
         {
+            Game.Sound.SoundEffectUtility.instance?.PlaySound(Sound.SoundBank.shared.uiClick, FeelContent.uiClickVolume);
             var paused = Flow.SimplePause.instance?.paused ?? false;
             // With no pause menu yet, the same button brings the game back.
             if (paused && hud.pauseMenu == null)
