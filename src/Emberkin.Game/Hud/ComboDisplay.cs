@@ -4,7 +4,10 @@ using Emberkin.Game.Score;
 
 namespace Emberkin.Game.Hud;
 
-/// <summary>The orbs of the running combo, followed by "x".</summary>
+/// <summary>
+/// The orbs of the running combo, followed by "x". Once the combo has ended it keeps its last
+/// count, so the panel fading out after a boost does not read "0x".
+/// </summary>
 public sealed class ComboDisplay : Component, IAwake, IUpdate
 {
     readonly NumberText text = new("x");
@@ -17,7 +20,7 @@ public sealed class ComboDisplay : Component, IAwake, IUpdate
 
     public void Update()
     {
-        if (label != null && scoreData != null)
+        if (label != null && scoreData != null && scoreData.inCombo)
         {
             label.text = text.For(scoreData.comboLifeOrbs);
         }

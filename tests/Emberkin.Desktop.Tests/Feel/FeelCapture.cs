@@ -36,6 +36,7 @@ public sealed class FeelCapture
         var shots = new List<string>();
         var events = new List<string>();
         var boosts = 0;
+        var busy = new List<double>();
         var bounces = 0;
         try
         {
@@ -50,6 +51,7 @@ public sealed class FeelCapture
             game.FrameDrawn += g =>
             {
                 var loop = g.loop;
+                busy.Add(g.lastFrameBusySeconds * 1000.0);
                 // A sound started in this frame was mixed into the first buffer submitted after
                 // the previous frame: its place in the output stream, for finding it in a recording.
                 var output = loop.services.Get<Engine.Audio.IAudioBackend>() as Desktop.Audio.MonoGameAudioBackend;
@@ -121,7 +123,9 @@ public sealed class FeelCapture
         {
             data.Delete(true);
         }
-        File.WriteAllText(Path.Combine(folder!, "capture.txt"), "boosts " + boosts + ", bounces " + bounces + "\n" + string.Join("\n", shots) + "\n");
+        busy.Sort();
+        var frameCost = busy.Count == 0 ? "" : "frame work (tick, draw, present) ms: median " + busy[busy.Count / 2].ToString("0.00") + ", 99th " + busy[busy.Count * 99 / 100].ToString("0.00") + ", over " + busy.Count + " frames\n";
+        File.WriteAllText(Path.Combine(folder!, "capture.txt"), "boosts " + boosts + ", bounces " + bounces + "\n" + frameCost + string.Join("\n", shots) + "\n");
         // Seconds into the output stream at which each moment's sound began.
         File.WriteAllLines(Path.Combine(folder!, "sounds.txt"), events);
         Assert.True(boosts > 0 && bounces > 0, "boosts " + boosts + ", bounces " + bounces);

@@ -136,6 +136,7 @@ public sealed class HudTests : IDisposable
         game.host.Step();
         Assert.False(combo.shown);
         Assert.False(streak.image.entity.activeSelf);
+        Assert.Equal("50x", Label("Count").text);
     }
 
     [Fact]
