@@ -12,7 +12,12 @@ public sealed class LifeOrbTests : IDisposable
     // The menu is up: the flame waits at the start and the camera stands still.
     readonly GameFixture game = new(skipMenus: false);
 
-    public LifeOrbTests() => game.host.Step(2);
+    public LifeOrbTests()
+    {
+        game.host.Step(2);
+        // These orbs fly to their own targets; the HUD's fire meter has registered itself by now.
+        LifeOrbUtility.instance!.fireMeter = null;
+    }
 
     LifeOrb Launch(Vector2 offset, float fireValue = 5f)
     {

@@ -1,0 +1,111 @@
+using Emberkin.Engine.Audio;
+using Emberkin.Engine.Audio.Synthesis;
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Game.Content.Sound;
+
+/// <summary>
+/// Every sound effect of the game, rendered from its preset once per process (on first use,
+/// which is the first level build) and shared by every level load after it. Variants of one
+/// sound are arrays, for the pools and the flame's random picks.
+/// </summary>
+public sealed class SoundBank
+{
+    static readonly Lazy<SoundBank> bank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    SoundBank()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var presets = new SynthPreset[]
+        {
+            EffectPresets.launch,
+            EffectPresets.Bounce(0, 392f, 0.5f),
+            EffectPresets.Bounce(1, 440f, 0.45f),
+            EffectPresets.Bounce(2, 494f, 0.4f),
+            EffectPresets.Bounce(3, 523f, 0.35f),
+            EffectPresets.hit,
+            EffectPresets.Explosion(0, 1800f, 95f),
+            EffectPresets.Explosion(1, 2300f, 85f),
+            EffectPresets.fireDeath,
+            EffectPresets.fallDeath,
+            EffectPresets.orbBurst,
+            EffectPresets.lifeOrb,
+            EffectPresets.ObstacleBreak(0, 2600f),
+            EffectPresets.ObstacleBreak(1, 2200f),
+            EffectPresets.ObstacleBreak(2, 3000f),
+            EffectPresets.signpost,
+            EffectPresets.uiClick,
+            EffectPresets.uiBack,
+        };
+        var clips = new AudioClip[presets.Length];
+        AudioClip? boost = null;
+        AudioClip? alarm = null;
+        // Rendering is pure number work per preset: spread it over the cores to keep start-up short.
+        Parallel.For(0, presets.Length + 2, i =>
+        {
+            if (i < presets.Length)
+            {
+                clips[i] = Synth.Render(presets[i]);
+            }
+            else if (i == presets.Length)
+            {
+                boost = Synth.RenderLoop(EffectPresets.boostLoop);
+            }
+            else
+            {
+                alarm = Synth.RenderLoop(EffectPresets.lowFireAlarm);
+            }
+        });
+        launch = clips[0];
+        bounce = clips[1..5];
+        hit = clips[5];
+        explosion = clips[6..8];
+        fireDeath = clips[8];
+        fallDeath = clips[9];
+        orbBurst = clips[10];
+        lifeOrb = clips[11];
+        obstacleBreak = clips[12..15];
+        signpost = clips[15];
+        uiClick = clips[16];
+        uiBack = clips[17];
+        boostLoop = boost!;
+        lowFireAlarm = alarm!;
+        var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Log.Info("[SoundBank]Render: " + (clips.Length + 2) + " sound effects in " + ms.ToString("0") + " ms");
+    }
+
+    /// <summary>The one bank of this process.</summary>
+    public static SoundBank shared => bank.Value;
+
+    public AudioClip launch { get; }
+
+    public AudioClip[] bounce { get; }
+
+    public AudioClip boostLoop { get; }
+
+    public AudioClip hit { get; }
+
+    public AudioClip[] explosion { get; }
+
+    public AudioClip lowFireAlarm { get; }
+
+    public AudioClip fireDeath { get; }
+
+    public AudioClip fallDeath { get; }
+
+    /// <summary>A fire orb bursting into life orbs.</summary>
+    public AudioClip orbBurst { get; }
+
+    /// <summary>One life orb reaching the fire meter.</summary>
+    public AudioClip lifeOrb { get; }
+
+    /// <summary>Variants for a breakable section's sound pool.</summary>
+    public AudioClip[] obstacleBreak { get; }
+
+    /// <summary>A milestone signpost passed.</summary>
+    public AudioClip signpost { get; }
+
+    public AudioClip uiClick { get; }
+
+    public AudioClip uiBack { get; }
+}

@@ -1,0 +1,28 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.UI;
+using Emberkin.Game.Score;
+using Emberkin.Game.Tutorials;
+
+namespace Emberkin.Game.Hud;
+
+/// <summary>The height climbed, in whole metres ("0m" while the tutorial runs).</summary>
+public sealed class HeightDisplay : Component, IAwake, ILateUpdate
+{
+    readonly NumberText text = new("m");
+
+    public TutorialData? tutorialData;
+
+    Label? label;
+
+    public void Awake() => label = GetComponent<Label>();
+
+    public void LateUpdate()
+    {
+        if (label == null)
+        {
+            return;
+        }
+        var inTutorial = tutorialData != null && tutorialData.inTutorial;
+        label.text = text.For(inTutorial ? 0 : NumberText.Round(Height.instance?.height ?? 0f));
+    }
+}
