@@ -41,6 +41,11 @@ public sealed class ClimberBot : Bot
         if (touch >= 0)
         {
             holding -= deltaTime;
+            // Keep pushing while a block is still in the way, or the boost ends against it.
+            if (s.boosting && BlockOverhead(s) != null && s.fire > 4f)
+            {
+                holding = MathF.Max(holding, 0.1f);
+            }
             if (holding <= 0f || !s.alive)
             {
                 input.EndTouch(touch);
@@ -97,7 +102,7 @@ public sealed class ClimberBot : Bot
         if (stillFor > 0.25f)
         {
             steer = s.position.X > 0f ? -1f : 1f;
-            if (touch < 0 && s.fire > s.boostCost + fireReserve)
+            if (touch < 0 && CanPressBoost(s) && s.fire > s.boostCost + fireReserve)
             {
                 touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
                 holding = boostHold;
@@ -112,7 +117,7 @@ public sealed class ClimberBot : Bot
         }
         input.SetTilt(steer * fullTilt);
 
-        if (touch < 0 && !s.boosting && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + fireReserve)))
+        if (touch < 0 && !s.boosting && CanPressBoost(s) && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + fireReserve)))
         {
             touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
             holding = boostHold;
@@ -206,6 +211,25 @@ public sealed class ClimberBot : Bot
         return d;
     }
 
+    /// <summary>A press only boosts from the airborne states; anywhere else it would be wasted.</summary>
+    static bool CanPressBoost(BotSenses s) => s.state is "Ascending" or "Floating" or "Falling";
+
+    /// <summary>Whether a bounce off this platform would strike a block from below.</summary>
+    static bool BlockAbove(BotSenses s, Platform p)
+    {
+        var x = p.transform.position.X;
+        var y = p.transform.position.Y;
+        foreach (var section in s.sections)
+        {
+            var above = section.transform.position.Y - y;
+            if (above > 0.3f && above < 4.5f && MathF.Abs(WrappedDifference(section.transform.position.X, x, s.shaftWidth)) < section.width * 0.5f + p.width * 0.5f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     bool AnyAbove(BotSenses s)
     {
         var apex = s.position.Y + s.velocity.Y * s.velocity.Y / (2f * fallGravity);
@@ -297,9 +321,10 @@ public sealed class ClimberBot : Bot
                 continue;
             }
             var poison = p.type == PlatformType.poison;
-            if (poison && s.fire <= s.boostCost + fireReserve)
+            var broke = s.fire <= s.boostCost + fireReserve;
+            if (broke && (poison || BlockAbove(s, p)))
             {
-                // A weak bounce with no fire to boost on is a trap.
+                // With no fire to boost, a weak bounce or a block overhead is a trap.
                 continue;
             }
             var score = y - (poison ? 1.5f : 0f);

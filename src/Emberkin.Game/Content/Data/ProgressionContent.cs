@@ -4,7 +4,7 @@ namespace Emberkin.Game.Content.Data;
 
 /// <summary>
 /// The opening climb: one new kind of element at a time, each with room to learn it before the
-/// next, and the director taking over at 450 m with its build-up set, so the hand-over changes
+/// next, and the director taking over at 320 m with its build-up set, so the hand-over changes
 /// nothing on screen. Enemy switches arrive here too; they act once the spawners exist.
 /// </summary>
 public static class ProgressionContent
@@ -20,7 +20,7 @@ public static class ProgressionContent
         new GameplayElements { height = 200f, platforms = true, fireOrbs = true, smallObstacles = true, bubbles = true, boulders = true, wanderingEvilEye = true },
         // The large shelves close most of the shaft: the last new thing before the director.
         new GameplayElements { height = 250f, platforms = true, fireOrbs = true, smallObstacles = true, largeObstacles = true, bubbles = true, boulders = true, wanderingEvilEye = true },
-        DirectorPhaseContent.buildup with { height = 450f },
+        DirectorPhaseContent.buildup with { height = 320f },
     };
 
     /// <summary>Nothing forced on in the main level.</summary>
