@@ -29,6 +29,8 @@ internal static class Program
                 return SpritesBench.Run(rest);
             case "physics":
                 return PhysicsBench.Run(rest);
+            case "simulate":
+                return SimulationBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -57,6 +59,8 @@ internal static class Program
         Console.Error.WriteLine("  physics [--steps N] [--circles N] [--no-callbacks]");
         Console.Error.WriteLine("      300 dynamic circles on 100 static boxes stepped N times (10000):");
         Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
+        Console.Error.WriteLine("  simulate [--seconds S]");
+        Console.Error.WriteLine("      the climber bot plays S seconds (120) headless: simulated seconds per wall second, bytes per frame");
         return 2;
     }
 }

@@ -50,7 +50,7 @@ public sealed class Entity
 
     public Transform transform { get; }
 
-    public IReadOnlyList<Component> components => componentList;
+    public ReadOnlyListView<Component> components => new(componentList);
 
     public bool activeSelf => activeSelfFlag;
 

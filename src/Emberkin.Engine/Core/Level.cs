@@ -18,7 +18,7 @@ public sealed class Level
 
     public int buildIndex { get; }
 
-    public IReadOnlyList<Entity> roots => rootList;
+    public ReadOnlyListView<Entity> roots => new(rootList);
 
     /// <summary>Makes an object of this level, under <paramref name="parent"/> or at the root.</summary>
     public Entity CreateEntity(string name, Transform? parent = null) => loop.CreateEntity(name, parent);

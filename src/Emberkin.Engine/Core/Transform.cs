@@ -25,7 +25,7 @@ public sealed class Transform
 
     public Transform? parent { get; private set; }
 
-    public IReadOnlyList<Transform> children => childList;
+    public ReadOnlyListView<Transform> children => new(childList);
 
     public int childCount => childList.Count;
 

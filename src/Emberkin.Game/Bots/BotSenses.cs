@@ -43,13 +43,13 @@ public sealed class BotSenses
 
     public float shaftWidth { get; private set; } = 9f;
 
-    public IReadOnlyList<Platform> platforms => visiblePlatforms;
+    public ReadOnlyListView<Platform> platforms => new(visiblePlatforms);
 
     /// <summary>Intact breakable blocks on screen.</summary>
-    public IReadOnlyList<ObstacleSection> sections => visibleSections;
+    public ReadOnlyListView<ObstacleSection> sections => new(visibleSections);
 
     /// <summary>Fire orbs on screen that have not burst.</summary>
-    public IReadOnlyList<FireOrb> orbs => visibleOrbs;
+    public ReadOnlyListView<FireOrb> orbs => new(visibleOrbs);
 
     public void Read(Level level)
     {
