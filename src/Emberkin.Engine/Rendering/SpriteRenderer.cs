@@ -4,11 +4,8 @@ using Emberkin.Engine.Core;
 namespace Emberkin.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, tinted, on a sorting layer.</summary>
-public sealed class SpriteRenderer : Component, IAwake, IOnEnable, IOnDisable, IDrawable
+public sealed class SpriteRenderer : WorldDrawable
 {
-    RenderPipeline? pipeline;
-    string layerName = "Default";
-    int layerIndex;
 
     public Sprite? sprite { get; set; }
 
@@ -21,36 +18,7 @@ public sealed class SpriteRenderer : Component, IAwake, IOnEnable, IOnDisable, I
 
     public BlendMode blend { get; set; } = BlendMode.Alpha;
 
-    public string sortingLayerName
-    {
-        get => layerName;
-        set
-        {
-            layerName = value;
-            if (pipeline != null)
-            {
-                layerIndex = pipeline.sortingLayers.IndexOf(value);
-            }
-        }
-    }
-
-    public int sortingOrder { get; set; }
-
-    public int sortingLayerIndex => layerIndex;
-
-    public long drawSequence => sequence;
-
-    public void Awake()
-    {
-        pipeline = loop.GetSystem<RenderPipeline>();
-        layerIndex = pipeline.sortingLayers.IndexOf(layerName);
-    }
-
-    public void OnEnable() => pipeline!.Add(this);
-
-    public void OnDisable() => pipeline!.Remove(this);
-
-    public void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
+    public override void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
     {
         var s = sprite;
         if (s == null || color.a <= 0f)

@@ -5,47 +5,15 @@ using Emberkin.Engine.Rendering;
 namespace Emberkin.Game.Effects;
 
 /// <summary>A plain coloured rectangle in the world, centred on its object (the black-out behind a hit).</summary>
-public sealed class SolidQuad : Component, IAwake, IOnEnable, IOnDisable, IDrawable
+public sealed class SolidQuad : WorldDrawable
 {
-    RenderPipeline? pipeline;
-    string layerName = "Default";
-    int layerIndex;
 
     /// <summary>World units.</summary>
     public Vector2 size = new(1f, 1f);
 
     public Color color = Color.black;
 
-    public string sortingLayerName
-    {
-        get => layerName;
-        set
-        {
-            layerName = value;
-            if (pipeline != null)
-            {
-                layerIndex = pipeline.sortingLayers.IndexOf(value);
-            }
-        }
-    }
-
-    public int sortingOrder { get; set; }
-
-    public int sortingLayerIndex => layerIndex;
-
-    public long drawSequence => entity.id;
-
-    public void Awake()
-    {
-        pipeline = loop.GetSystem<RenderPipeline>();
-        layerIndex = pipeline.sortingLayers.IndexOf(layerName);
-    }
-
-    public void OnEnable() => pipeline!.Add(this);
-
-    public void OnDisable() => pipeline!.Remove(this);
-
-    public void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
+    public override void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
     {
         if (color.a <= 0f)
         {

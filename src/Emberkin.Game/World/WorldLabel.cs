@@ -8,11 +8,8 @@ namespace Emberkin.Game.World;
 /// One line of text drawn in the world, centred on its object, sorted with the sprites (the
 /// interface canvases only draw over the whole view).
 /// </summary>
-public sealed class WorldLabel : Component, IAwake, IOnEnable, IOnDisable, IDrawable
+public sealed class WorldLabel : WorldDrawable
 {
-    RenderPipeline? pipeline;
-    string layerName = "Default";
-    int layerIndex;
 
     public string text = "";
 
@@ -21,36 +18,7 @@ public sealed class WorldLabel : Component, IAwake, IOnEnable, IOnDisable, IDraw
 
     public Color color = Color.white;
 
-    public string sortingLayerName
-    {
-        get => layerName;
-        set
-        {
-            layerName = value;
-            if (pipeline != null)
-            {
-                layerIndex = pipeline.sortingLayers.IndexOf(value);
-            }
-        }
-    }
-
-    public int sortingOrder { get; set; }
-
-    public int sortingLayerIndex => layerIndex;
-
-    public long drawSequence => entity.id;
-
-    public void Awake()
-    {
-        pipeline = loop.GetSystem<RenderPipeline>();
-        layerIndex = pipeline.sortingLayers.IndexOf(layerName);
-    }
-
-    public void OnEnable() => pipeline!.Add(this);
-
-    public void OnDisable() => pipeline!.Remove(this);
-
-    public void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
+    public override void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
     {
         if (text.Length == 0 || color.a <= 0f)
         {

@@ -24,7 +24,7 @@ namespace Emberkin.Engine.Rendering.Particles;
 /// Transform scale counts: in local space it scales the whole effect when drawn; in world space
 /// a new particle's start offset, speed and size are scaled by it.
 /// </summary>
-public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, IDrawable
+public sealed class ParticleEmitter : WorldDrawable
 {
     readonly List<ParticleBurst> burstList = new();
     Particle[] particleArray = Array.Empty<Particle>();
@@ -36,10 +36,7 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
     bool emitting;
     Vector2 lastEmitterPosition;
     bool hasLastPosition;
-    RenderPipeline? pipeline;
     ParticleSimulation? simulation;
-    string layerName = "Default";
-    int layerIndex;
 
     /// <summary>Seconds of one run.</summary>
     public float duration { get; set; } = 5f;
@@ -116,25 +113,6 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
         }
     }
 
-    public string sortingLayerName
-    {
-        get => layerName;
-        set
-        {
-            layerName = value;
-            if (pipeline != null)
-            {
-                layerIndex = pipeline.sortingLayers.IndexOf(value);
-            }
-        }
-    }
-
-    public int sortingOrder { get; set; }
-
-    public int sortingLayerIndex => layerIndex;
-
-    public long drawSequence => sequence;
-
     /// <summary>Played and not stopped; a run that does not loop stays playing until its last particle dies.</summary>
     public bool isPlaying => playing;
 
@@ -195,17 +173,16 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
         }
     }
 
-    public void Awake()
+    public override void Awake()
     {
         Allocate();
-        pipeline = loop.GetSystem<RenderPipeline>();
+        base.Awake();
         simulation = loop.GetSystem<ParticleSimulation>();
-        layerIndex = pipeline.sortingLayers.IndexOf(layerName);
     }
 
-    public void OnEnable()
+    public override void OnEnable()
     {
-        pipeline!.Add(this);
+        base.OnEnable();
         simulation!.Register(this);
         if (playOnAwake)
         {
@@ -213,9 +190,9 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
         }
     }
 
-    public void OnDisable()
+    public override void OnDisable()
     {
-        pipeline!.Remove(this);
+        base.OnDisable();
         simulation!.Unregister(this);
         playing = false;
         emitting = false;
@@ -397,7 +374,7 @@ public sealed class ParticleEmitter : Component, IAwake, IOnEnable, IOnDisable, 
 
     Matrix3x2 EmitterMatrix() => RenderPipeline.To2D(transform.localToWorld);
 
-    public void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
+    public override void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
     {
         if (alive == 0)
         {
