@@ -68,10 +68,7 @@ public static class Simulation
         {
             host.Dispose();
             persistence?.Dispose();
-            if (persistence == null)
-            {
-                SaveStore.current = previousStore;
-            }
+            SaveStore.current = previousStore;
             AnalyticsUtility.service = previousAnalytics;
         }
     }

@@ -1,0 +1,64 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Services;
+using Emberkin.Game.Bots;
+using Emberkin.Game.Services;
+
+namespace Emberkin.Game.Tests.Bots;
+
+public sealed class SimulationTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "emberkin-sim-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void TheSameSeedAndBotPlayTheSameRunsAndTheEventLogRecordsThem()
+    {
+        var options = new SimulationOptions(runs: 2, seconds: 20f, seed: 9, bot: "climber", dataDir: folder);
+        var first = Simulation.Run(options).Select(Simulation.FormatRun).ToList();
+        var second = Simulation.Run(options with { dataDir = null }).Select(Simulation.FormatRun).ToList();
+        Assert.Equal(first, second);
+
+        var events = AnalyticsEventReader.ReadFile(Path.Combine(folder, JsonlAnalyticsService.FileName));
+        Assert.Equal(2, events.Count(e => e.name == "game_start"));
+        var start = events.First(e => e.name == "game_start");
+        Assert.Equal("Accelerometer", start["control_style"].textValue);
+        Assert.Equal(1, start["match_id"].intValue);
+        Assert.True(start["music_on"].boolValue && start["sfx_on"].boolValue);
+        Assert.Equal(2, events.Last(e => e.name == "game_start")["match_id"].intValue);
+        Assert.True(File.Exists(Path.Combine(folder, "settings.db")));
+    }
+
+    [Fact]
+    public void AnIdleFlameIsLostByFallingAndTheReportRecordsEverySecond()
+    {
+        var report = Path.Combine(folder, "report.json");
+        Directory.CreateDirectory(folder);
+        var options = new SimulationOptions(runs: 1, seconds: 30f, seed: 1, bot: "idle", reportPath: report);
+        var runs = Simulation.Run(options);
+        Simulation.WriteReport(report, options, runs);
+        var run = Assert.Single(runs);
+        Assert.Equal("falling", run.cause);
+        Assert.Equal((int)run.seconds, run.heightPerSecond.Count);
+        Assert.Contains("\"cause\": \"falling\"", File.ReadAllText(report));
+    }
+
+    [Fact]
+    public void AGameStartIsLoggedAndCountedPerSession()
+    {
+        var analytics = new MemoryAnalyticsService();
+        AnalyticsUtility.service = analytics;
+        Game.Foundations.Settings.SaveStore.current = new Engine.Storage.MemoryKeyValueStore();
+        using var capture = Log.Capture();
+        AnalyticsUtility.SendGameStartEvent();
+        AnalyticsUtility.SendGameStartEvent();
+        Assert.Equal(2, capture.Count("Sending game_start event"));
+        Assert.Equal(2, analytics.events[^1]["match_id"].intValue);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
