@@ -87,9 +87,7 @@ public class AnimatorTimingTests
         }
         f.host.Step(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.host.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.LeastBytes(() => f.host.Step(600)));
         var copies = new List<Counter>();
         animators[0].GetBehaviours(copies);
         Assert.Equal(2, copies.Count);

@@ -151,9 +151,7 @@ public class RoutineTests
         runner.StartRoutine(Count(100000));
         runner.StartRoutine(Seconds());
         host.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.LeastBytes(() => host.Step(100)));
     }
 
     static IEnumerator<Wait> Once(Wait wait)

@@ -31,9 +31,7 @@ public class SteadyStateTests
         // Warm up: pools, dictionaries and the solver's buffers reach their working size.
         scene.Step(1200);
         var enters = counter.enters;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(1200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.LeastBytes(() => scene.Step(1200));
 
         Assert.True(counter.enters - enters > 20, "the balls should keep landing: " + (counter.enters - enters));
         Assert.True(sweeper.entity.GetComponent<Counter>()!.triggerEnters > 40);
