@@ -17,7 +17,7 @@ namespace Emberkin.Desktop.Audio;
 /// build) does not count. If the device fails or stops taking sound while playing, the game
 /// carries on silently, its sounds still ending on time.
 /// </summary>
-public sealed class MonoGameAudioBackend : IAudioBackend
+public sealed class MonoGameAudioBackend : MixingAudioBackend
 {
     public const int outputRate = 48000;
 
@@ -30,7 +30,6 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Real seconds of frames in which the device took nothing before it counts as lost.</summary>
     const float stallLimit = 1f;
 
-    readonly SoftwareMixer mixer;
     readonly DynamicSoundEffectInstance output;
     readonly float[] mix = new float[bufferFrames * 2];
     readonly byte[] pcm = new byte[bufferFrames * 4];
@@ -44,17 +43,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     bool disposed;
 
     /// <summary>Takes over a freshly made output instance (48 kHz stereo).</summary>
-    internal MonoGameAudioBackend(DynamicSoundEffectInstance instance, int voiceCapacity = 64)
+    internal MonoGameAudioBackend(DynamicSoundEffectInstance instance, int voiceCapacity = 64) : base(voiceCapacity, outputRate)
     {
         output = instance;
-        mixer = new SoftwareMixer(voiceCapacity, outputRate);
     }
 
-    public bool hasDevice => !failed && !disposed;
-
-    public int sampleRate => outputRate;
-
-    public int voiceCapacity => mixer.capacity;
+    public override bool hasDevice => !failed && !disposed;
 
     /// <summary>Seconds of sound kept queued ahead of the device: the delay between a play call and hearing it.</summary>
     public float latency => (float)targetBuffers * bufferFrames / outputRate;
@@ -73,20 +67,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Highest summed level before the limiter: above 0.8 the limiter is bending the sound.</summary>
     public float inputPeak => mixer.inputPeak;
 
-    public VoiceHandle Start(AudioClip clip, in VoiceSettings settings, double startSeconds = 0, float delaySeconds = 0)
-        => mixer.Start(clip, settings, startSeconds, delaySeconds);
-
-    public void Update(VoiceHandle voice, in VoiceSettings settings) => mixer.Update(voice, settings);
-
-    public void Stop(VoiceHandle voice) => mixer.Stop(voice);
-
-    public bool IsPlaying(VoiceHandle voice) => mixer.IsPlaying(voice);
-
-    public double GetPosition(VoiceHandle voice) => mixer.GetPosition(voice);
-
-    public void Seek(VoiceHandle voice, double seconds) => mixer.Seek(voice, seconds);
-
-    public void Advance(float realDeltaSeconds)
+    public override void Advance(float realDeltaSeconds)
     {
         lastFrameSeconds = realDeltaSeconds;
         if (failed && realDeltaSeconds > 0f)
@@ -99,7 +80,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    public void Submit()
+    public override void Submit()
     {
         if (failed || disposed)
         {
@@ -141,7 +122,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (disposed)
         {

@@ -6,25 +6,18 @@ namespace Emberkin.Engine.Audio;
 /// <see cref="render"/> on (or a <see cref="sink"/> set) it also mixes, so a test can measure the
 /// output or a headless run can be recorded to a file.
 /// </summary>
-public sealed class HeadlessAudioBackend : IAudioBackend
+public sealed class HeadlessAudioBackend : MixingAudioBackend
 {
     const int blockFrames = 1024;
 
     readonly float[] block = new float[blockFrames * 2];
     double pendingFrames;
 
-    public HeadlessAudioBackend(int voiceCapacity = 64, int sampleRate = 48000)
+    public HeadlessAudioBackend(int voiceCapacity = 64, int sampleRate = 48000) : base(voiceCapacity, sampleRate)
     {
-        mixer = new SoftwareMixer(voiceCapacity, sampleRate);
     }
 
-    public SoftwareMixer mixer { get; }
-
-    public bool hasDevice => false;
-
-    public int sampleRate => mixer.sampleRate;
-
-    public int voiceCapacity => mixer.capacity;
+    public override bool hasDevice => false;
 
     /// <summary>Mix the output instead of only keeping positions (costs time; off by default).</summary>
     public bool render { get; set; }
@@ -35,20 +28,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Output frames produced so far.</summary>
     public long framesAdvanced { get; private set; }
 
-    public VoiceHandle Start(AudioClip clip, in VoiceSettings settings, double startSeconds = 0, float delaySeconds = 0)
-        => mixer.Start(clip, settings, startSeconds, delaySeconds);
-
-    public void Update(VoiceHandle voice, in VoiceSettings settings) => mixer.Update(voice, settings);
-
-    public void Stop(VoiceHandle voice) => mixer.Stop(voice);
-
-    public bool IsPlaying(VoiceHandle voice) => mixer.IsPlaying(voice);
-
-    public double GetPosition(VoiceHandle voice) => mixer.GetPosition(voice);
-
-    public void Seek(VoiceHandle voice, double seconds) => mixer.Seek(voice, seconds);
-
-    public void Advance(float realDeltaSeconds)
+    public override void Advance(float realDeltaSeconds)
     {
         if (!(realDeltaSeconds > 0f))
         {
@@ -73,7 +53,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         }
     }
 
-    public void Submit() { }
+    public override void Submit() { }
 
-    public void Dispose() { }
+    public override void Dispose() { }
 }
