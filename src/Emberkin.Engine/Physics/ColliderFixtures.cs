@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -125,7 +126,7 @@ internal sealed class ColliderFixtures
             return;
         }
         c.ComputeKey(m, origin, angle, out var key);
-        if (!key.IsNear(c.shapeKey))
+        if (!key.IsNear(c.shapeKey) && !Reshape(c, key))
         {
             ReplaceShape(c, key);
         }
@@ -148,6 +149,64 @@ internal sealed class ColliderFixtures
         fixture.Friction = c.friction;
         fixture.Restitution = c.bounciness;
         ApplyFilter(c, fixture);
+    }
+
+    /// <summary>
+    /// Grows, shrinks or shifts the shape of a fixture on an awake dynamic body in place, keeping
+    /// its contacts: a flame that grows with its fire would otherwise make its fixtures again many
+    /// times a second. The body never sleeps and moves every step, so the solver refreshes its
+    /// bounds, and its mass is worked out again from the new shapes. A box is changed in place only
+    /// while its sides keep their directions (the solver's side normals stay right); false when the
+    /// fixture has to be made again.
+    /// </summary>
+    bool Reshape(Collider c, in ShapeKey key)
+    {
+        var carrier = c.carrier;
+        var fixture = c.fixture!;
+        var body = fixture.Body;
+        if (carrier == null || body.BodyType != BodyType.Dynamic || body.SleepingAllowed || key.isBox != c.shapeKey.isBox)
+        {
+            return false;
+        }
+        if (fixture.Shape is CircleShape circle && !key.isBox)
+        {
+            circle.Radius = key.radius;
+            circle.Position = PhysicsMath.ToAether(key.p0);
+        }
+        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4 && SameSides(key, c.shapeKey))
+        {
+            var v = polygon.Vertices;
+            v[0] = PhysicsMath.ToAether(key.p0);
+            v[1] = PhysicsMath.ToAether(key.p1);
+            v[2] = PhysicsMath.ToAether(key.p2);
+            v[3] = PhysicsMath.ToAether(key.p3);
+            // Setting the density works out the area, centroid and inertia of the new corners.
+            polygon.Density = polygon.Density;
+        }
+        else
+        {
+            return false;
+        }
+        c.shapeKey = key;
+        world.QueueSettings(carrier);
+        return true;
+    }
+
+    /// <summary>Whether two boxes' sides point the same ways (one is the other scaled and moved).</summary>
+    static bool SameSides(in ShapeKey a, in ShapeKey b)
+    {
+        return SameDirection(a.p1 - a.p0, b.p1 - b.p0) && SameDirection(a.p2 - a.p1, b.p2 - b.p1);
+    }
+
+    static bool SameDirection(Vector2 a, Vector2 b)
+    {
+        var la = a.Length();
+        var lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+        {
+            return false;
+        }
+        return Vector2.Dot(a, b) / (la * lb) > 0.99999f;
     }
 
     /// <summary>
