@@ -30,6 +30,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     readonly FramePacer pacer = new();
     readonly WindowState windowState = new();
     readonly FaultLog faults = new();
+    readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     readonly Action<GameLoop>? configure;
     readonly string startLevel;
     readonly GameLoop gameLoop;
@@ -186,6 +187,10 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (frameLog != null && frameLog.FrameStart())
+        {
+            Quit(0);
+        }
         if (windowState.IsMinimised(Window))
         {
             if (!minimised)
@@ -251,6 +256,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             RenderFrame(targetWidth, targetHeight);
         }
         hasDrawn = true;
+        frameLog?.Drawn(backend?.quadsDrawn ?? 0);
         base.Draw(gameTime);
         try
         {
@@ -264,6 +270,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        frameLog?.Write();
         persistence?.Dispose();
         persistence = null;
         art?.Dispose();
