@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -173,13 +174,15 @@ internal sealed class ColliderFixtures
             circle.Radius = key.radius;
             circle.Position = PhysicsMath.ToAether(key.p0);
         }
-        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4 && SameSides(key, c.shapeKey))
+        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4 && MatchingCorner(key, polygon.Vertices) is var first && first >= 0)
         {
+            // Both corner lists run counter-clockwise; starting at the matching corner keeps
+            // every side where its normal is.
             var v = polygon.Vertices;
-            v[0] = PhysicsMath.ToAether(key.p0);
-            v[1] = PhysicsMath.ToAether(key.p1);
-            v[2] = PhysicsMath.ToAether(key.p2);
-            v[3] = PhysicsMath.ToAether(key.p3);
+            for (var i = 0; i < 4; i++)
+            {
+                v[i] = PhysicsMath.ToAether(Corner(key, (first + i) & 3));
+            }
             // Setting the density works out the area, centroid and inertia of the new corners.
             polygon.Density = polygon.Density;
         }
@@ -192,11 +195,34 @@ internal sealed class ColliderFixtures
         return true;
     }
 
-    /// <summary>Whether two boxes' sides point the same ways (one is the other scaled and moved).</summary>
-    static bool SameSides(in ShapeKey a, in ShapeKey b)
+    /// <summary>
+    /// The corner of the new box from which its sides run the way the fixture's sides run now
+    /// (the new box is the old one grown, shrunk, moved or mirrored), or -1 when it has turned.
+    /// </summary>
+    static int MatchingCorner(in ShapeKey key, Vertices current)
     {
-        return SameDirection(a.p1 - a.p0, b.p1 - b.p0) && SameDirection(a.p2 - a.p1, b.p2 - b.p1);
+        var side = PhysicsMath.ToNumerics(current[1] - current[0]);
+        var next = PhysicsMath.ToNumerics(current[2] - current[1]);
+        for (var k = 0; k < 4; k++)
+        {
+            var a = Corner(key, k);
+            var b = Corner(key, (k + 1) & 3);
+            var c = Corner(key, (k + 2) & 3);
+            if (SameDirection(b - a, side) && SameDirection(c - b, next))
+            {
+                return k;
+            }
+        }
+        return -1;
     }
+
+    static Vector2 Corner(in ShapeKey key, int i) => i switch
+    {
+        0 => key.p0,
+        1 => key.p1,
+        2 => key.p2,
+        _ => key.p3,
+    };
 
     static bool SameDirection(Vector2 a, Vector2 b)
     {
