@@ -41,13 +41,17 @@ internal static class SimulationBench
         long measuredBytes = 0;
         var measuredFrames = 0;
         var quietFrames = 0;
+        long creatingBytes = 0;
+        var creatingFrames = 0;
         var frameInRun = 0;
         Start(host, ref runs, ref frameInRun);
         for (var f = 0; f < frames; f++)
         {
+            var created = host.loop.entitiesCreated;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var after = GC.GetAllocatedBytesForCurrentThread();
+            var creating = host.loop.entitiesCreated != created;
             frameInRun++;
             // Steady state: past the first seconds of a run, where the level and its first content are built.
             if (sampler != null)
@@ -58,6 +62,11 @@ internal static class SimulationBench
             {
                 measuredBytes += after - before;
                 measuredFrames++;
+                if (creating)
+                {
+                    creatingBytes += after - before;
+                    creatingFrames++;
+                }
                 if (after == before)
                 {
                     quietFrames++;
@@ -76,6 +85,10 @@ internal static class SimulationBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "simulate: {0:0.0} bytes allocated per frame in steady state ({1} frames measured, {2:0.0} % of them allocating nothing)",
             measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames, measuredFrames, measuredFrames == 0 ? 0 : 100.0 * quietFrames / measuredFrames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "simulate: {0:0.0} bytes per frame in the {1} frames that created objects (platforms, orbs, effects), {2:0.0} in the others",
+            creatingFrames == 0 ? 0 : (double)creatingBytes / creatingFrames, creatingFrames,
+            measuredFrames == creatingFrames ? 0 : (double)(measuredBytes - creatingBytes) / (measuredFrames - creatingFrames)));
         if (sampler != null)
         {
             Console.WriteLine("simulate: what the steady frames allocate (sampled):");
