@@ -26,6 +26,7 @@ internal sealed class FrameLog
     long lastBytes;
     long firstShown;
     double firstShownUnix;
+    double loadingShownUnix;
     bool drawn;
     int lastQuads;
 
@@ -79,6 +80,15 @@ internal sealed class FrameLog
         return quitAfter > 0 && firstShown != 0 && (now - firstShown) / (double)Stopwatch.Frequency > quitAfter;
     }
 
+    /// <summary>A loading frame was shown before the game's first.</summary>
+    public void LoadingShown()
+    {
+        if (loadingShownUnix == 0)
+        {
+            loadingShownUnix = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        }
+    }
+
     public void Drawn(int quadsDrawn)
     {
         drawn = true;
@@ -91,6 +101,10 @@ internal sealed class FrameLog
         {
             using var w = new StreamWriter(path);
             w.WriteLine(string.Format(CultureInfo.InvariantCulture, "firstPresentedUnix {0:0.000}", firstShownUnix));
+            if (loadingShownUnix != 0)
+            {
+                w.WriteLine(string.Format(CultureInfo.InvariantCulture, "loadingShownUnix {0:0.000}", loadingShownUnix));
+            }
             w.WriteLine(string.Format(CultureInfo.InvariantCulture, "gc {0} {1} {2}", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
             for (var i = 0; i < count; i++)
             {
