@@ -17,6 +17,8 @@ namespace Emberkin.Bench;
 /// </summary>
 internal static class SimulationBench
 {
+    const int warmUpFrames = 600;
+
     public static int Run(string[] args)
     {
         var seconds = 120;
@@ -37,6 +39,14 @@ internal static class SimulationBench
         var runs = 0;
         var simulated = 0.0;
         var frames = seconds * 60;
+        // The first level build and its first seconds compile most of the game's code: time
+        // them apart, so the rate below is the game's and not the compiler's.
+        var warmWatch = Stopwatch.StartNew();
+        var warmFrame = 0;
+        Start(host, ref runs, ref warmFrame);
+        host.Step(warmUpFrames);
+        warmWatch.Stop();
+        runs = 0;
         var watch = Stopwatch.StartNew();
         long measuredBytes = 0;
         var measuredFrames = 0;
@@ -79,6 +89,9 @@ internal static class SimulationBench
             }
         }
         watch.Stop();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "simulate: warm-up (the first level build and {0} frames, most of the compiling) took {1:0} ms, not counted below",
+            warmUpFrames, warmWatch.Elapsed.TotalMilliseconds));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "simulate: {0:0} s simulated in {1:0.00} s wall ({2:0} simulated s per wall s, {3:0.000} ms per frame) over {4} runs",
             simulated, watch.Elapsed.TotalSeconds, simulated / watch.Elapsed.TotalSeconds, watch.Elapsed.TotalMilliseconds / frames, runs));
