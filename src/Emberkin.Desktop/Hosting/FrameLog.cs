@@ -6,7 +6,8 @@ namespace Emberkin.Desktop.Hosting;
 
 /// <summary>
 /// With EMBERKIN_FRAME_LOG=FILE[,SECONDS] in the environment the window writes one line per
-/// frame (interval, main-thread CPU, bytes the main thread allocated, quads drawn) and the time
+/// frame (interval, main-thread CPU, bytes the main thread allocated, quads drawn, collections
+/// of each generation so far) and the time
 /// its first frame was shown, for comparing the game with a bare MonoGame program; with SECONDS
 /// it closes that long after its first frame. Everything is kept in memory until the game closes.
 /// </summary>
@@ -20,6 +21,7 @@ internal sealed class FrameLog
     readonly double[] cpu;
     readonly long[] bytes;
     readonly int[] quads;
+    readonly int[] collections;
     int count;
     long lastStart;
     double lastCpu;
@@ -40,6 +42,7 @@ internal sealed class FrameLog
         cpu = new double[capacity];
         bytes = new long[capacity];
         quads = new int[capacity];
+        collections = new int[capacity * 3];
     }
 
     /// <summary>The log the environment asks for, or null.</summary>
@@ -72,6 +75,9 @@ internal sealed class FrameLog
             cpu[count] = threadCpu - lastCpu;
             bytes[count] = allocated - lastBytes;
             quads[count] = lastQuads;
+            collections[count * 3] = GC.CollectionCount(0);
+            collections[count * 3 + 1] = GC.CollectionCount(1);
+            collections[count * 3 + 2] = GC.CollectionCount(2);
             count++;
         }
         lastStart = now;
@@ -108,7 +114,7 @@ internal sealed class FrameLog
             w.WriteLine(string.Format(CultureInfo.InvariantCulture, "gc {0} {1} {2}", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
             for (var i = 0; i < count; i++)
             {
-                w.WriteLine(string.Format(CultureInfo.InvariantCulture, "f {0:0.000000} {1:0.000000} {2} {3}", intervals[i], cpu[i], bytes[i], quads[i]));
+                w.WriteLine(string.Format(CultureInfo.InvariantCulture, "f {0:0.000000} {1:0.000000} {2} {3} {4} {5} {6}", intervals[i], cpu[i], bytes[i], quads[i], collections[i * 3], collections[i * 3 + 1], collections[i * 3 + 2]));
             }
         }
         catch (Exception e)
