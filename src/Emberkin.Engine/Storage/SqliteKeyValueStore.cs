@@ -331,7 +331,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 return new Outcome("integrity check failed: " + check, null);
             }
             var foreign = ForeignTable(handle);
-            if (load && Scalar(handle, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings';") != "0")
+            if (load && Scalar(handle, "SELECT count(*) FROM sqlite_master WHERE type IN ('table', 'view') AND name = 'settings' COLLATE NOCASE;") != "0")
             {
                 if (foreign != null)
                 {
