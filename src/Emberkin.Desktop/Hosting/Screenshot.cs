@@ -16,7 +16,9 @@ internal static class Screenshot
     {
         // A link to a picture is followed, so the picture it points at is the one replaced.
         var full = Path.GetFullPath(path);
-        var target = File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        var target = Directory.Exists(Path.GetDirectoryName(full)) && new FileInfo(full).LinkTarget != null
+            ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full
+            : full;
         RequireRegularOrAbsent(target);
         for (var i = 3; i < rgba.Length; i += 4)
         {
@@ -31,19 +33,29 @@ internal static class Screenshot
         using var bitmap = new SKBitmap(info);
         rgba.AsSpan().CopyTo(bitmap.GetPixelSpan());
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("The picture could not be encoded as PNG");
+        WriteReplacing(target, data.SaveTo);
+    }
+
+    /// <summary>Writes a new file through a temporary one beside it; the temporary file never
+    /// outlives a failure, and the target is replaced only by a whole file.</summary>
+    internal static void WriteReplacing(string target, Action<Stream> write)
+    {
         var temp = target + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                data.SaveTo(file);
+                write(file);
             }
             RequireRegularOrAbsent(target);
             File.Move(temp, target, overwrite: true);
         }
         catch
         {
-            DeleteQuietly(temp);
+            if (File.Exists(temp))
+            {
+                DeleteQuietly(temp);
+            }
             throw;
         }
     }
