@@ -167,7 +167,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Flush(closing: true);
         if (pending.Count > 0)
         {
-            Log.Error(Component + "Dispose: " + pending.Count.ToString(CultureInfo.InvariantCulture) + " changed settings could not be saved to " + path + " (" + (failing ?? (otherCopyReported ? "another copy of the game was using the folder" : "not written")) + ") and are lost");
+            // The fault itself was logged when it began.
+            Log.Error(Component + "Dispose: " + pending.Count.ToString(CultureInfo.InvariantCulture) + " changed settings could not be saved to " + path + " and are lost" + (failing == null && otherCopyReported ? " (another copy of the game was using the folder)" : ""));
         }
         disposed = true;
         CloseConnection();
