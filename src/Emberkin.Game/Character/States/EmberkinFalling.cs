@@ -14,6 +14,15 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
 
     public override void OnStateEnter(Animator animator) => body.gravityScale = emberkin.gravityAcceleration;
 
+    /// <summary>A boost pressed on the landing step wins over the squash, which never starts: its trigger goes too.</summary>
+    public override void OnStateExit(Animator animator)
+    {
+        if (animator.GetCurrentStateName(0) != Emberkin.hittingGroundOrCeilState)
+        {
+            EmberkinHittingGroundOrCeil.DropHandOver(animator);
+        }
+    }
+
     public override void OnStateUpdate(Animator animator)
     {
         var e = emberkin;
@@ -39,7 +48,7 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         var poison = platform.type == PlatformType.poison;
         e.effects?.BounceEffect(new Vector3(ground.position.X, platform.transform.position.Y, 0f), poison);
         platform.bounceCount++;
-        animator.SetTrigger("Ascend");
+        animator.SetTrigger(EmberkinHittingGroundOrCeil.ascendTrigger);
         animator.SetFloat("JumpSpeed", poison ? e.jumpSpeed * 0.6f : e.jumpSpeed);
         animator.Play(Emberkin.hittingGroundOrCeilState);
         e.soundControl?.PlayBounceSound();
