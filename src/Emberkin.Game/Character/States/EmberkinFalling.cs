@@ -54,16 +54,20 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         e.soundControl?.PlayBounceSound();
     }
 
+    /// <summary>
+    /// Below the camera's own return line, the bottom of the lowest view it can still go back
+    /// to. That line is measured on the live view: on a narrow screen the view is made taller
+    /// after the screen was first measured, and a line from that first measure would take the
+    /// flame while the player could still see it climb back.
+    /// </summary>
     bool FellBeyondReturnPoint(Emberkin e)
     {
         var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
         if (camera == null)
         {
             return false;
         }
-        var halfScreen = dims != null ? dims.currentHeight * 0.5f : camera.halfHeight;
         var radius = bodyCollider?.radius * e.transform.lossyScale.Y ?? 0f;
-        return e.transform.position.Y + radius < camera.currentTopPosition - (camera.maxReturn + halfScreen);
+        return e.transform.position.Y + radius < camera.returnLineHeight;
     }
 }
