@@ -44,6 +44,7 @@ public static class Simulation
                 SaveStore.current = new MemoryKeyValueStore();
                 AnalyticsUtility.service = new MemoryAnalyticsService();
             }
+            GameSetup.BeginSession();
             var watch = new GameOverWatch(AnalyticsUtility.service);
             AnalyticsUtility.service = watch;
             var driver = host.loop.GetSystem<BotDriver>();
