@@ -66,6 +66,7 @@ public static class SimulateCommand
             }
             var results = Simulation.Run(options, r => output.WriteLine(Simulation.FormatRun(r)));
             output.WriteLine(Simulation.FormatSummary(results));
+            output.WriteLine(Simulation.FormatPacing(results));
             if (options.reportPath != null)
             {
                 Simulation.WriteReport(options.reportPath, options, results);

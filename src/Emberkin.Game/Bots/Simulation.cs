@@ -80,6 +80,7 @@ public static class Simulation
         // Generous: the launch delay and the death pause come on top of the run's own time.
         var maxFrames = (int)((seconds + 15f) * 60f);
         var nextSample = 1f;
+        var fadeStart = -1f;
         for (var frame = 0; frame < maxFrames; frame++)
         {
             host.Step();
@@ -91,6 +92,25 @@ public static class Simulation
                 continue;
             }
             var t = manager.gameTime;
+            var director = manager.loop.services.Get<Content.GameContent>()?.directorParameters;
+            if (director != null)
+            {
+                var tension = director.playerTension.value;
+                if (tension > result.maxTension)
+                {
+                    result.maxTension = tension;
+                    result.peakAtMaxTension = director.tensionPeak;
+                }
+                if (director.state == Director.GameDirectorStates.peakFade)
+                {
+                    fadeStart = fadeStart < 0f ? t : fadeStart;
+                    result.longestPeakFade = MathF.Max(result.longestPeakFade, t - fadeStart);
+                }
+                else
+                {
+                    fadeStart = -1f;
+                }
+            }
             while (t >= nextSample)
             {
                 result.heightPerSecond.Add(Height.instance?.height ?? 0f);
@@ -152,6 +172,23 @@ public static class Simulation
         return sb.ToString();
     }
 
+    /// <summary>How the director paced the runs: the longest peak fade and the highest tension met.</summary>
+    public static string FormatPacing(IReadOnlyList<SimulationRun> runs)
+    {
+        SimulationRun? tense = null;
+        float longestFade = 0f;
+        foreach (var r in runs)
+        {
+            longestFade = MathF.Max(longestFade, r.longestPeakFade);
+            if (tense == null || r.maxTension > tense.maxTension)
+            {
+                tense = r;
+            }
+        }
+        return string.Format(inv, "pacing: longest peak fade {0:0.0} s, max tension {1:0.0} (peak then {2:0.0})",
+            longestFade, tense?.maxTension ?? 0f, tense?.peakAtMaxTension ?? 0f);
+    }
+
     public static void WriteReport(string path, SimulationOptions options, IReadOnlyList<SimulationRun> runs)
     {
         using var stream = File.Create(path);
@@ -169,6 +206,8 @@ public static class Simulation
             json.WriteNumber("height", Math.Round(r.height, 3));
             json.WriteNumber("score", r.score);
             json.WriteString("cause", r.cause);
+            json.WriteNumber("maxTension", Math.Round(r.maxTension, 3));
+            json.WriteNumber("longestPeakFade", Math.Round(r.longestPeakFade, 3));
             json.WriteStartArray("heightPerSecond");
             foreach (var h in r.heightPerSecond)
             {
@@ -185,6 +224,7 @@ public static class Simulation
         }
         json.WriteEndArray();
         json.WriteString("summary", FormatSummary(runs));
+        json.WriteString("pacing", FormatPacing(runs));
         json.WriteEndObject();
     }
 }
