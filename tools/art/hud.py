@@ -340,7 +340,7 @@ def backing(w, h):
     """A dark, see-through plate under HUD labels, so they read over anything the shaft draws."""
     svg = Svg(w, h)
     r = min(36, h / 3)
-    svg.add(rect(3, 3, w - 6, h - 6, rx=r, fill=svg.linear([(0, "#1a0c12", 0.72), (1, "#0c0508", 0.8)])))
+    svg.add(rect(3, 3, w - 6, h - 6, rx=r, fill=svg.linear([(0, "#1a0c12", 0.82), (1, "#0c0508", 0.88)])))
     svg.add(rect(4.5, 4.5, w - 9, h - 9, rx=r - 1.5, fill="none", stroke="#ffd8a0", stroke_width=2, opacity=0.18))
     return svg
 
@@ -405,8 +405,8 @@ def generate(sheet):
     sheet.write("hud/tap_hint", tap_hint())
     sheet.write("hud/key_hint_steer", key_hint_steer())
     sheet.write("hud/key_hint_boost", key_hint_boost())
-    sheet.write("hud/backing_top", backing(560, 250))
-    sheet.write("hud/backing_record", backing(300, 150))
+    sheet.write("hud/backing_top", backing(440, 250))
+    sheet.write("hud/backing_record", backing(240, 140))
     sheet.write("hud/backing_hints", backing(900, 220))
     sheet.write("ui/button", button(False))
     sheet.write("ui/button_pressed", button(True))

@@ -139,7 +139,7 @@ public static class HudContent
     {
         var top = new Vector2(0.5f, 1f);
         var plate = Picture(root, "Top Backing", art.Get("hud/backing_top"), Vector2.Zero);
-        Pin(plate.entity, top, new Vector2(560f, 250f), new Vector2(72f, -152f));
+        Pin(plate.entity, top, new Vector2(440f, 250f), new Vector2(40f, -152f));
         var heightIcon = Picture(root, "Height Icon", art.Get("hud/height_icon"), Vector2.Zero);
         Pin(heightIcon.entity, top, new Vector2(80f, 80f), new Vector2(-110f, -92f));
         var height = Text(root, "Height", top, new Vector2(360f, 96f), new Vector2(125f, -92f), 76f, cream, HorizontalAlignment.Left);
@@ -158,7 +158,7 @@ public static class HudContent
     {
         var corner = new Vector2(1f, 1f);
         var plate = Picture(root, "Record Backing", art.Get("hud/backing_record"), Vector2.Zero);
-        Pin(plate.entity, corner, new Vector2(300f, 150f), new Vector2(-165f, -238f));
+        Pin(plate.entity, corner, new Vector2(240f, 140f), new Vector2(-135f, -240f));
         var crown = Picture(root, "Crown", art.Get("hud/crown"), Vector2.Zero);
         Pin(crown.entity, corner, new Vector2(70f, 56f), new Vector2(-96f, -206f));
         var record = Text(root, "Highscore", corner, new Vector2(300f, 50f), new Vector2(-186f, -262f), 38f, dim, HorizontalAlignment.Right);
