@@ -15,7 +15,8 @@ public sealed class GameFixture : IDisposable
 {
     static SpriteLibrary? art;
 
-    public GameFixture(int seed = 1, bool skipMenus = true)
+    /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -25,6 +26,10 @@ public sealed class GameFixture : IDisposable
         art ??= GameSetup.LoadArt();
         content = GameSetup.Configure(host.loop, art);
         Temp.SetGameSkip(skipMenus);
+        if (screen is { } size)
+        {
+            host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);
+        }
         host.Load(GameSetup.firstLevel);
     }
 

@@ -278,6 +278,9 @@ public sealed class GameLoop
 
     internal long NextEntityId() => ++nextEntityId;
 
+    /// <summary>Objects created so far (benchmarks tell frames that create from frames that do not).</summary>
+    internal long entitiesCreated => nextEntityId;
+
     internal void ComponentAdded(Component c)
     {
         if (batchDepth > 0)

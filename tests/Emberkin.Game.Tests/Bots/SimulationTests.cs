@@ -1,6 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Game.Bots;
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Tests.Bots;
@@ -13,8 +14,10 @@ public sealed class SimulationTests : IDisposable
     public void TheSameSeedAndBotPlayTheSameRunsAndTheEventLogRecordsThem()
     {
         var options = new SimulationOptions(runs: 2, seconds: 20f, seed: 9, bot: "climber", dataDir: folder);
-        var first = Simulation.Run(options).Select(Simulation.FormatRun).ToList();
-        var second = Simulation.Run(options with { dataDir = null }).Select(Simulation.FormatRun).ToList();
+        var first = new List<string>();
+        var second = new List<string>();
+        Simulation.Run(options, r => first.Add(Simulation.FormatRun(r)));
+        Simulation.Run(options with { dataDir = null }, r => second.Add(Simulation.FormatRun(r)));
         Assert.Equal(first, second);
 
         var events = AnalyticsEventReader.ReadFile(Path.Combine(folder, JsonlAnalyticsService.FileName));
@@ -28,17 +31,28 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void AnIdleFlameIsLostByFallingAndTheReportRecordsEverySecond()
+    public void AnIdleFlameLandsBouncesAndLivesAndTheReportRecordsEverySecond()
     {
         var report = Path.Combine(folder, "report.json");
         Directory.CreateDirectory(folder);
-        var options = new SimulationOptions(runs: 1, seconds: 30f, seed: 1, bot: "idle", reportPath: report);
-        var runs = Simulation.Run(options);
-        Simulation.WriteReport(report, options, runs);
-        var run = Assert.Single(runs);
-        Assert.Equal("falling", run.cause);
-        Assert.Equal((int)run.seconds, run.heightPerSecond.Count);
-        Assert.Contains("\"cause\": \"falling\"", File.ReadAllText(report));
+        var options = new SimulationOptions(runs: 3, seconds: 60f, seed: 1, bot: "idle", reportPath: report);
+        var runs = new List<SimulationRun>();
+        using (var file = new SimulationReport(report, options))
+        {
+            file.Finish(Simulation.Run(options, r =>
+            {
+                runs.Add(r);
+                file.Add(r);
+            }));
+        }
+        Assert.Equal(3, runs.Count);
+        Assert.All(runs, run =>
+        {
+            Assert.Equal("alive", run.cause);
+            Assert.Equal(60, run.heightPerSecond.Count);
+            Assert.True(run.height > WorldPlatformContent.firstLedgeHeight, "the launch carried it past the first platform");
+        });
+        Assert.Contains("\"cause\": \"alive\"", File.ReadAllText(report));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 13221481803586119892UL;
+    const ulong expected = 7074716699158114833UL;
 
     readonly GameFixture game = new(seed: 12345);
 
