@@ -22,8 +22,9 @@ public sealed class ClimberBot : Bot
     public float fireReserve = 4f;
 
     /// <summary>
-    /// Seconds without progress after which the reserve is spent too: stuck under a ledge out of
-    /// reach with fire for one boost but not the reserve, a player boosts rather than wait.
+    /// Seconds without progress after which the bot counts as stuck: it spends its reserve too
+    /// (with fire for one boost but not the reserve, a player boosts rather than wait) and lands
+    /// on ledges it would otherwise shun.
     /// </summary>
     public float spendReserveAfter = 4f;
 
@@ -40,6 +41,7 @@ public sealed class ClimberBot : Bot
     float sinceProgress;
     float escaping;
     float reserve;
+    bool stuck;
 
     public override string name => "climber";
 
@@ -75,7 +77,8 @@ public sealed class ClimberBot : Bot
         {
             sinceProgress += deltaTime;
         }
-        reserve = sinceProgress > spendReserveAfter ? 0f : fireReserve;
+        stuck = sinceProgress > spendReserveAfter;
+        reserve = stuck ? 0f : fireReserve;
         if (sinceProgress > 8f && escaping <= 0f)
         {
             escaping = 2.5f;
@@ -142,6 +145,7 @@ public sealed class ClimberBot : Bot
         sinceProgress = 0f;
         escaping = 0f;
         reserve = fireReserve;
+        stuck = false;
     }
 
     bool ShouldBoost(BotSenses s, Platform? target)
@@ -331,9 +335,10 @@ public sealed class ClimberBot : Bot
             }
             var poison = p.type == PlatformType.poison;
             var broke = s.fire <= s.boostCost + reserve;
-            if (broke && (poison || BlockAbove(s, p)))
+            if (broke && !stuck && (poison || BlockAbove(s, p)))
             {
-                // With no fire to boost, a weak bounce or a block overhead is a trap.
+                // With no fire to boost, a weak bounce or a block overhead is a trap; once it is
+                // stuck anyway, the bot tries them (a ledge beside the block may lead on).
                 continue;
             }
             var score = y - (poison ? 1.5f : 0f);

@@ -8,7 +8,7 @@ namespace Emberkin.Game.Content.Data;
 /// The flame's movement and boost tunables. The launch tops out near 17.6 units, a little over
 /// the centred first platform at 16 and short of anything the generator places (1.9 or more
 /// above it), so a flame nobody plays yet comes straight down onto that platform and the run
-/// opens with a bounce. The view is 16 units high and platforms come about 1.9 to 2.15 units
+/// opens with a bounce. The view is 16 units high and platforms come about 1.9 to 2.05 units
 /// apart, so a bounce (a constant rise, then the float at the top of the arc) climbs four to
 /// five units: always one platform, often two.
 /// </summary>
