@@ -75,7 +75,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         gameLoop = new GameLoop(seed);
         Log.Info("[EmberkinGame]Start: Seed " + seed);
         modules = DesktopModules.Create(options);
-        // The sounds need no window: render them on a worker while the window and the art start.
+        // The sounds need no window: read or render them on a worker while the window and the art start.
+        Game.Content.Sound.SoundBank.UseCache(Path.Combine(options.cacheDir, "sounds.clips"));
         Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
     }
 
