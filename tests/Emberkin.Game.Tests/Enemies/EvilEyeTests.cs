@@ -52,12 +52,66 @@ public sealed class EvilEyeTests : IDisposable
     {
         game.host.Step(30);
         var idle = lasers.idleCount;
-        var laser = Fire(game.emberkin.position + new Vector3(0f, 6f, 0f), new Vector2(0f, 3f));
+        var laser = Fire(game.emberkin.position + new Vector3(3f, -4f, 0f), new Vector2(0f, -3f));
         game.host.StepSeconds(EnemyContent.laserLifetime - 0.1f);
-        Assert.True(laser.entity.activeSelf);
+        Assert.True(laser.entity.activeSelf, "gone after " + laser.flightTime + " at " + laser.transform.position);
         game.host.StepSeconds(0.2f);
         Assert.False(laser.entity.activeSelf);
         Assert.Equal(idle, lasers.idleCount);
+    }
+
+    EvilEyeSpawner spawner => game.host.level.Find("WanderingEyeSpawner")!.GetComponent<EvilEyeSpawner>()!;
+
+    [Fact]
+    public void AWaitingEyeKeepsStillUntilSeenThenFollowsAndSchedulesItsFirstShot()
+    {
+        Launch();
+        var at = game.emberkin.position + new Vector3(2f, 30f, 0f);
+        var eye = spawner.SpawnEyeAt(at, false)!;
+        game.host.StepSeconds(0.5f);
+        Assert.False(eye.hasEntered);
+        Assert.Equal(at.Y, eye.transform.position.Y, 3);
+        Assert.False(eye.target!.entity.activeSelf);
+        Assert.Equal(1, game.content.enemyAmount.value);
+
+        // Brought into view: it wakes, and at height 0 its first shot waits the longest delay.
+        eye.transform.position = game.emberkin.position + new Vector3(2f, 2f, 0f);
+        game.host.Step();
+        Assert.True(eye.hasEntered && eye.isFollowing && eye.target.entity.activeSelf);
+        Assert.Equal(1, game.content.enemiesOnScreen.value);
+        var expected = Game.Score.Height.instance!.height >= eye.heightToMaxAggresion ? eye.delayUntilShootingStarts.min
+            : eye.delayUntilShootingStarts.ReverseLerp(Game.Score.Height.instance.height / eye.heightToMaxAggresion);
+        Assert.InRange(eye.timeToNextShot, expected - 0.05f, expected);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATouchBurnsAFlameThatIsNotBoostingAndABoostingFlameBurstsTheEye(bool boosting)
+    {
+        Launch();
+        if (boosting)
+        {
+            game.emberkin.StartFreeBoost(2f);
+            game.host.Step();
+        }
+        var fire = game.content.fireGauge.fireLevel;
+        var eye = spawner.SpawnEyeAt(game.emberkin.position + new Vector3(0.3f, 0.3f, 0f), true)!;
+        eye.transform.position = game.emberkin.position;
+        game.host.Step(3);
+        var ledger = game.host.loop.GetSystem<Game.Character.DamageLedger>().fireLostBySource;
+        if (boosting)
+        {
+            Assert.True(eye.dead);
+            Assert.False(ledger.ContainsKey(EvilEye.touchSourceName));
+            Assert.Equal(0, game.content.enemyAmount.value);
+        }
+        else
+        {
+            Assert.False(eye.dead);
+            Assert.Equal(EnemyContent.touchDamage, ledger[EvilEye.touchSourceName], 3);
+            Assert.True(game.content.fireGauge.fireLevel < fire);
+        }
     }
 
     public void Dispose() => game.Dispose();
