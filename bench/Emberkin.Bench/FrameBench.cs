@@ -68,13 +68,14 @@ internal static class FrameBench
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = 0;
         var steadyFrames = 0;
         var steadyZero = 0;
         var onScreen = 0L;
         var sinceMade = 0;
         using var sampler = new AllocationSampler { active = mob > 0 };
+        // After the sampler: setting it up allocates about 600 KB, which is not the frames'.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
