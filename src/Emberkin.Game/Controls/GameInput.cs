@@ -3,7 +3,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Camera;
-using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 
@@ -26,6 +25,9 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
 
     /// <summary>Touches inside it never boost; laid out with the camera at height 0.</summary>
     public BoxCollider? noInputZone;
+
+    /// <summary>While it says paused, steering and boost read as nothing; the back key still reads.</summary>
+    public IPauseState? pause;
 
     /// <summary>The on-screen joystick, for the joystick scheme.</summary>
     public IJoystickInput? joystick;
@@ -51,7 +53,6 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
 
     public void Update()
     {
-        var pause = SimplePause.instance;
         if (pause != null && pause.paused)
         {
             axis = 0f;

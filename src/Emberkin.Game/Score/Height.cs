@@ -10,7 +10,7 @@ namespace Emberkin.Game.Score;
 /// The climb in metres: the greatest height the flame reached, counted from an offset. It never
 /// goes down when the flame falls back. Reports each hundred-metre milestone once.
 /// </summary>
-public sealed class Height : Component, IAwake, IUpdate
+public sealed class Height : Component, IAwake, IUpdate, IClimbHeight
 {
     static Height? current;
 

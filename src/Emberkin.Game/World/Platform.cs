@@ -1,13 +1,22 @@
 using Emberkin.Engine.Core;
+using Emberkin.Game.Character;
 
 namespace Emberkin.Game.World;
 
 /// <summary>Something the flame bounces on: a platform or an obstacle, with its width for placement.</summary>
-public class Platform : Component
+public class Platform : Component, IFlameSurface
 {
     public PlatformType type;
     public float width;
 
     /// <summary>How often the flame bounced off it.</summary>
     public int bounceCount;
+
+    bool IFlameSurface.isPoison => type == PlatformType.poison;
+
+    bool IFlameSurface.hurtsFromBelow => this is ObstacleSection;
+
+    float IFlameSurface.surfaceHeight => transform.position.Y;
+
+    void IFlameSurface.CountBounce() => bounceCount++;
 }
