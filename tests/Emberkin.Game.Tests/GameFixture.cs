@@ -3,7 +3,7 @@ using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
 using InputSystem = Emberkin.Engine.Input.Input;

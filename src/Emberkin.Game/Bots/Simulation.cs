@@ -5,6 +5,7 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;

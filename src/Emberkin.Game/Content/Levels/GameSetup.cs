@@ -6,12 +6,11 @@ using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
 using Emberkin.Game.Content.Data;
-using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Content.Levels.Demo;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
 
-namespace Emberkin.Game.Flow;
+namespace Emberkin.Game.Content.Levels;
 
 /// <summary>
 /// Readies a game loop for this game, the same way for the window and for headless tools:
