@@ -30,9 +30,9 @@ internal static class SimulationBench
             }
         }
         Log.SetConsole(false);
+        using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
-        using var host = new HeadlessHost(7, rethrowExceptions: false);
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         host.loop.GetSystem<BotDriver>().bot = new ClimberBot();
         var runs = 0;

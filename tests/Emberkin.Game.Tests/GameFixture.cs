@@ -13,17 +13,17 @@ namespace Emberkin.Game.Tests;
 /// <summary>The real main level, headless, with memory-backed settings and analytics.</summary>
 public sealed class GameFixture : IDisposable
 {
-    static SpriteLibrary? art;
+    // Read once for every test: loading the art's sizes is the slow part of a fixture.
+    static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
     public GameFixture(int seed = 1, bool skipMenus = true)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
+        host = new HeadlessHost(seed);
         SaveStore.current = store;
         AnalyticsUtility.service = analytics;
-        host = new HeadlessHost(seed);
-        art ??= GameSetup.LoadArt();
-        content = GameSetup.Configure(host.loop, art);
+        content = GameSetup.Configure(host.loop, art.Value);
         Temp.SetGameSkip(skipMenus);
         host.Load(GameSetup.firstLevel);
     }

@@ -37,14 +37,29 @@ public sealed class GameLoop
     long nextSequence;
     long nextEntityId;
 
+    [ThreadStatic]
+    static GameLoop? activeOnThread;
+
     public GameLoop(int seed = 0)
     {
+        activeOnThread = this;
         time = new Time();
         rng = new Rng(seed);
         cosmeticRng = new Rng(unchecked(seed * 7919 + 17));
         levels = new LevelLoader(this);
         routines = new RoutineScheduler(this);
         level = new Level(this, "", -1);
+    }
+
+    /// <summary>
+    /// The loop this thread runs: the one last made, ticked or loading a level here, or the one a
+    /// tool that ran a loop of its own hands back. A loop lives on one thread, so what the game
+    /// keeps process-wide can be kept per loop through it.
+    /// </summary>
+    public static GameLoop? active
+    {
+        get => activeOnThread;
+        set => activeOnThread = value;
     }
 
     public Time time { get; }
@@ -221,6 +236,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        activeOnThread = this;
         var dt = realDeltaSeconds < 0f ? 0f : Math.Min(realDeltaSeconds, maxFrameTime);
         time.BeginFrame(dt);
 
@@ -349,6 +365,7 @@ public sealed class GameLoop
 
     internal void ReplaceLevel(ILevelBuilder builder, int index)
     {
+        activeOnThread = this;
         UnloadLevel();
         level = new Level(this, builder.levelName, index);
         BeginBatch();

@@ -29,10 +29,11 @@ public static class Simulation
     public static List<SimulationRun> Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
     {
         var bot = BotCatalog.Create(options.bot) ?? throw new ArgumentException("No bot named " + options.bot);
+        // The runs get a loop, and with it a store and analytics, of their own; the caller's
+        // loop is handed back untouched.
+        var callersLoop = GameLoop.active;
         var host = new HeadlessHost(options.seed, rethrowExceptions: false);
         IDisposable? persistence = null;
-        var previousStore = SaveStore.current;
-        var previousAnalytics = AnalyticsUtility.service;
         try
         {
             GameSetup.Configure(host.loop, GameSetup.LoadArt());
@@ -69,8 +70,7 @@ public static class Simulation
         {
             host.Dispose();
             persistence?.Dispose();
-            SaveStore.current = previousStore;
-            AnalyticsUtility.service = previousAnalytics;
+            GameLoop.active = callersLoop;
         }
     }
 

@@ -33,8 +33,12 @@ public sealed class AnalyticsUtility : Component, IAwake
 
     public static AnalyticsUtility? instance => current.IsMissing() ? null : current;
 
-    /// <summary>Where events go; the host hands over its service at start-up.</summary>
-    public static IAnalyticsService service { get; set; } = new MemoryAnalyticsService();
+    /// <summary>Where events go, one per loop; the host hands over its service at start-up.</summary>
+    public static IAnalyticsService service
+    {
+        get => LoopServices.GetOrAdd<IAnalyticsService>(static () => new MemoryAnalyticsService());
+        set => LoopServices.current.Set(value);
+    }
 
     static float gameTime => instance?.runClock?.gameTime ?? 0f;
 

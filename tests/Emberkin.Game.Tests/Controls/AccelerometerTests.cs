@@ -47,6 +47,8 @@ public sealed class AccelerometerTests : IDisposable
         Assert.Equal(0f, Read(a, 0.3f), 4);
         host.Dispose();
         host = new HeadlessHost();
+        // A restart opens the same saved settings.
+        SaveStore.current = store;
         var again = Build();
         Assert.Equal(-0.3f, again.centerOffset, 4);
         Assert.Equal(0f, Read(again, 0.3f), 4);

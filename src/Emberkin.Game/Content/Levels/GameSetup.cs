@@ -50,9 +50,7 @@ public static class GameSetup
     {
         var store = new SqliteKeyValueStore(dataDir);
         var analytics = new JsonlAnalyticsService(dataDir);
-        SaveStore.current = store;
-        AnalyticsUtility.service = analytics;
-        Temp.localHour = () => app.localTimeOfDay.Hours;
+        // The saved settings, the analytics and the local clock read these from the loop.
         loop.services.Set(app);
         loop.services.Set<IKeyValueStore>(store);
         loop.services.Set<IAnalyticsService>(analytics);
