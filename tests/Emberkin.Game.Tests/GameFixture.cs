@@ -16,7 +16,8 @@ public sealed class GameFixture : IDisposable
     // Read once for every test: loading the art's sizes is the slow part of a fixture.
     static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
-    public GameFixture(int seed = 1, bool skipMenus = true)
+    /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -25,6 +26,10 @@ public sealed class GameFixture : IDisposable
         AnalyticsUtility.service = analytics;
         content = GameSetup.Configure(host.loop, art.Value);
         Temp.SetGameSkip(skipMenus);
+        if (screen is { } size)
+        {
+            host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);
+        }
         host.Load(GameSetup.firstLevel);
     }
 

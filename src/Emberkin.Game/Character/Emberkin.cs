@@ -213,7 +213,8 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
 
     /// <summary>
     /// True the first time a boost press is handled in this physics step. A state change inside
-    /// one step runs the checks of the old and the new state, which must not pay twice.
+    /// one step runs the checks of the old and the new state, which must not pay twice; a ceiling
+    /// bump takes the step's press so that no boost is paid for and then cancelled.
     /// </summary>
     internal bool TakePressForThisStep()
     {

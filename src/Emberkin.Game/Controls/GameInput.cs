@@ -12,7 +12,14 @@ namespace Emberkin.Game.Controls;
 /// The few values gameplay reads, made from the chosen control scheme once per frame: steering,
 /// boost held and pressed, the back key, and any input at all.
 /// </summary>
-public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
+/// <remarks>
+/// The flame's states read the presses (<see cref="boostDown"/>, <see cref="anyDown"/>) in
+/// physics steps, which do not keep step with the frames: a fast or uneven display runs frames
+/// with no step and frames with several. So a press stays up until exactly one physics step has
+/// seen it, and then drops. The back key is read per frame, also while paused when no step runs,
+/// and keeps its one-frame edge.
+/// </remarks>
+public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDisable
 {
     static GameInput? current;
 
@@ -34,12 +41,14 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
 
     Engine.Input.Input? device;
     RenderPipeline? pipeline;
+    bool anyPressed;
+    bool pressesSpent;
 
     public static GameInput? instance => current.IsMissing() ? null : current;
 
     public bool any => boost || (device != null && (device.anyKey || device.pointerHeld));
 
-    public bool anyDown => boostDown || (device != null && (device.anyKeyDown || device.pointerDown));
+    public bool anyDown => anyPressed;
 
     public override int executionOrder => -500;
 
@@ -51,16 +60,39 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
         pipeline = loop.GetSystem<RenderPipeline>();
     }
 
+    /// <summary>Runs first in every physics step: the step after the one that saw a press drops it.</summary>
+    public void FixedUpdate()
+    {
+        if (pressesSpent)
+        {
+            DropPresses();
+        }
+        else if (boostDown || anyPressed)
+        {
+            pressesSpent = true;
+        }
+    }
+
     public void Update()
     {
+        if (pressesSpent)
+        {
+            DropPresses();
+        }
+        var framePress = device!.anyKeyDown || device.pointerDown;
         if (pause != null && pause.paused)
         {
             axis = 0f;
             boost = false;
             boostDown = false;
+            // Menus read this press in this frame; no physics step may take it up after the
+            // pause, or the click that resumes would also act in the game.
+            anyPressed = framePress;
+            pressesSpent = true;
         }
         else
         {
+            var waiting = boostDown;
             if (Controller.UsingAccelerometer())
             {
                 ReadTilt();
@@ -69,13 +101,15 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
             {
                 ReadJoystick();
             }
+            boostDown |= waiting;
             if (calibrating)
             {
                 boost = false;
                 boostDown = false;
             }
+            anyPressed |= boostDown || framePress;
         }
-        escape = device!.backHeld;
+        escape = device.backHeld;
         escapeDown = device.backDown;
     }
 
@@ -83,7 +117,14 @@ public sealed class GameInput : Component, IAwake, IUpdate, IOnDisable
     {
         axis = 0f;
         boost = false;
+        DropPresses();
+    }
+
+    void DropPresses()
+    {
         boostDown = false;
+        anyPressed = false;
+        pressesSpent = false;
     }
 
     void ReadTilt()

@@ -1,6 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Game.Bots;
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Tests.Bots;
@@ -28,17 +29,20 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void AnIdleFlameIsLostByFallingAndTheReportRecordsEverySecond()
+    public void AnIdleFlameLandsBouncesAndLivesAndTheReportRecordsEverySecond()
     {
         var report = Path.Combine(folder, "report.json");
         Directory.CreateDirectory(folder);
-        var options = new SimulationOptions(runs: 1, seconds: 30f, seed: 1, bot: "idle", reportPath: report);
+        var options = new SimulationOptions(runs: 3, seconds: 60f, seed: 1, bot: "idle", reportPath: report);
         var runs = Simulation.Run(options);
         Simulation.WriteReport(report, options, runs);
-        var run = Assert.Single(runs);
-        Assert.Equal("falling", run.cause);
-        Assert.Equal((int)run.seconds, run.heightPerSecond.Count);
-        Assert.Contains("\"cause\": \"falling\"", File.ReadAllText(report));
+        Assert.All(runs, run =>
+        {
+            Assert.Equal("alive", run.cause);
+            Assert.Equal(60, run.heightPerSecond.Count);
+            Assert.True(run.height > WorldPlatformContent.firstLedgeHeight, "the launch carried it past the first platform");
+        });
+        Assert.Contains("\"cause\": \"alive\"", File.ReadAllText(report));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class ShaftRunTests : IDisposable
             var target = Target(e.position, e.velocity.Y > 0f ? 3.5f : -0.4f);
             var axis = target == null ? 0f : Math.Clamp(WrappedDx(e.position.X, target.transform.position.X) * 2f, -1f, 1f);
             game.input.SetTilt(axis == 0f ? 0f : axis * 0.25f + MathF.Sign(axis) * 0.02f);
-            // The launch tops out below the first platforms: the climb starts with a boost.
+            // A boost at the top of the launch, as an eager player would.
             if (!launchBoost && bounces == 0 && state == "Floating")
             {
                 launchBoost = true;

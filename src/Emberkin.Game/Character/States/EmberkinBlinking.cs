@@ -20,6 +20,14 @@ public sealed class EmberkinBlinking : EmberkinStateBehaviour
 
     public override void OnStateUpdate(Animator animator)
     {
+        var e = emberkin;
+        // A death mid-blink must not leave the flame hidden in its last moment.
+        if (e.health.isDead)
+        {
+            SetVisible(true);
+            animator.SetTrigger("ExitBlink");
+            return;
+        }
         var dt = step;
         hitTimer += dt;
         blinkTimer += dt;
@@ -29,18 +37,15 @@ public sealed class EmberkinBlinking : EmberkinStateBehaviour
             SetVisible(s != null && !s.enabled);
             blinkTimer -= blinkTime;
         }
-        var e = emberkin;
         if (hitTimer > e.hitTime)
         {
             animator.SetTrigger("ExitBlink");
             e.hit = false;
             SetVisible(true);
         }
-        if (e.health.isDead)
-        {
-            animator.SetTrigger("ExitBlink");
-        }
     }
+
+    public override void OnStateExit(Animator animator) => SetVisible(true);
 
     void SetVisible(bool visible)
     {

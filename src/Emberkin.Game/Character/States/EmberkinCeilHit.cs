@@ -17,6 +17,9 @@ public sealed class EmberkinCeilHit : EmberkinStateBehaviour
         {
             return;
         }
+        // The bump drops the flame whatever else this step asks: a press on it must not be paid
+        // for a boost the squash would cancel at once. Runs before the boost check to take it.
+        e.TakePressForThisStep();
         e.health.fireLevel -= obstacleDamage;
         e.effects?.DamageScreenEffect();
         if (e.health.isDead)
@@ -26,7 +29,7 @@ public sealed class EmberkinCeilHit : EmberkinStateBehaviour
         }
         e.soundControl?.PlayDamageSound();
         velocity = new Vector2(velocity.X, 0f);
-        animator.SetTrigger("Fall");
+        animator.SetTrigger(EmberkinHittingGroundOrCeil.fallTrigger);
         animator.Play(Emberkin.hittingGroundOrCeilState);
     }
 }

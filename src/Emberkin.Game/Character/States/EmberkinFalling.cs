@@ -13,6 +13,15 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
 
     public override void OnStateEnter(Animator animator) => body.gravityScale = emberkin.gravityAcceleration;
 
+    /// <summary>A boost pressed on the landing step wins over the squash, which never starts: its trigger goes too.</summary>
+    public override void OnStateExit(Animator animator)
+    {
+        if (animator.GetCurrentStateName(0) != Emberkin.hittingGroundOrCeilState)
+        {
+            EmberkinHittingGroundOrCeil.DropHandOver(animator);
+        }
+    }
+
     public override void OnStateUpdate(Animator animator)
     {
         var e = emberkin;
@@ -38,22 +47,26 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         var poison = platform.isPoison;
         e.effects?.BounceEffect(new Vector3(ground.position.X, platform.surfaceHeight, 0f), poison);
         platform.CountBounce();
-        animator.SetTrigger("Ascend");
+        animator.SetTrigger(EmberkinHittingGroundOrCeil.ascendTrigger);
         animator.SetFloat("JumpSpeed", poison ? e.jumpSpeed * 0.6f : e.jumpSpeed);
         animator.Play(Emberkin.hittingGroundOrCeilState);
         e.soundControl?.PlayBounceSound();
     }
 
+    /// <summary>
+    /// Below the camera's own return line, the bottom of the lowest view it can still go back
+    /// to. That line is measured on the live view: on a narrow screen the view is made taller
+    /// after the screen was first measured, and a line from that first measure would take the
+    /// flame while the player could still see it climb back.
+    /// </summary>
     bool FellBeyondReturnPoint(Emberkin e)
     {
         var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
         if (camera == null)
         {
             return false;
         }
-        var halfScreen = dims != null ? dims.currentHeight * 0.5f : camera.halfHeight;
         var radius = bodyCollider?.radius * e.transform.lossyScale.Y ?? 0f;
-        return e.transform.position.Y + radius < camera.currentTopPosition - (camera.maxReturn + halfScreen);
+        return e.transform.position.Y + radius < camera.returnLineHeight;
     }
 }

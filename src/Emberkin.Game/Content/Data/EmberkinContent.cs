@@ -5,18 +5,19 @@ using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 namespace Emberkin.Game.Content.Data;
 
 /// <summary>
-/// The flame's movement and boost tunables. The launch tops out near 13 units, below the first
-/// platforms (generation starts a screen, 16 units, above the start): the climb begins with the
-/// player's first boost, and a flame nobody plays sinks back and is lost. The view is 16 units high and platforms come about
-/// 2.2 to 3.2 units apart, so a bounce (a constant rise, then the float at the top of the arc)
-/// climbs four to six units: always one platform, often two.
+/// The flame's movement and boost tunables. The launch tops out near 17.6 units, a little over
+/// the centred first platform at 16 and short of anything the generator places (2.2 or more
+/// above it), so a flame nobody plays yet comes straight down onto that platform and the run
+/// opens with a bounce. The view is 16 units high and platforms come about 2.2 to 3.2 units
+/// apart, so a bounce (a constant rise, then the float at the top of the arc) climbs four to
+/// six units: always one platform, often two.
 /// </summary>
 public static class EmberkinContent
 {
     public static void Configure(EmberkinCharacter e, GameContent content)
     {
-        e.launchSpeed = 11f;
-        e.launchTime = 0.8f;
+        e.launchSpeed = 12.5f;
+        e.launchTime = 1f;
         e.jumpSpeedRange = new MinMax(7f, 8.5f);
         e.jumpTime = 0.32f;
         e.boostSpeedRange = new MinMax(9f, 16f);

@@ -23,6 +23,12 @@ public static class WorldPlatformContent
 
     public const float fullWidth = 8.8f;
 
+    /// <summary>
+    /// The first platform, centred, a screen above the start: the launch tops out about one and a
+    /// half units over it and comes straight down onto it, so the run opens with a bounce.
+    /// </summary>
+    public const float firstLedgeHeight = 16f;
+
     /// <summary>Platforms bounce from their top: the collider hangs this far below the walking surface.</summary>
     public const float colliderThickness = 0.4f;
 

@@ -34,8 +34,10 @@ public static class EmberkinController
         move.AddState(EmberkinCharacter.initialState, new EmberkinInitial());
         move.AddState(readyState, new EmberkinReady());
         move.AddState(EmberkinCharacter.launchingState, new EmberkinLaunching(), new EmberkinMove());
-        move.AddState(EmberkinCharacter.ascendingState, new EmberkinAscending(), new EmberkinMove(), new EmberkinBoostCheck(), new EmberkinCeilHit());
-        move.AddState(EmberkinCharacter.floatingState, new EmberkinFloating(), new EmberkinMove(), new EmberkinBoostCheck(), new EmberkinCeilHit());
+        // On the rising states the ceiling check goes before the boost check: a bump takes the
+        // step's press, so a press on it is never paid for a boost the squash would cancel.
+        move.AddState(EmberkinCharacter.ascendingState, new EmberkinAscending(), new EmberkinMove(), new EmberkinCeilHit(), new EmberkinBoostCheck());
+        move.AddState(EmberkinCharacter.floatingState, new EmberkinFloating(), new EmberkinMove(), new EmberkinCeilHit(), new EmberkinBoostCheck());
         move.AddState(EmberkinCharacter.fallingState, new EmberkinFalling { fallDeathEvent = fallDeathEvent }, new EmberkinMove(), new EmberkinBoostCheck());
         move.AddState(EmberkinCharacter.hittingGroundOrCeilState, new EmberkinHittingGroundOrCeil());
         move.AddState(EmberkinCharacter.boostingState, new EmberkinBoosting { scoreData = scoreData }, new EmberkinMove());

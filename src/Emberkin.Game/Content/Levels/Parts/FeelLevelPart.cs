@@ -32,6 +32,7 @@ public static class FeelLevelPart
 
         var screen = ctx.level.CreateEntity("Screen Effects", managers.transform);
         FeelEffectsContent.BuildScreenEffects(screen, ctx.art, content);
+        FallWarningContent.Build(screen, ctx.art);
         var spawned = ctx.level.CreateEntity("Spawned Effects");
         FeelEffectsContent.BuildSpawnedEffects(spawned, ctx.art);
         var explosion = ctx.level.CreateEntity("Boost Explosion");

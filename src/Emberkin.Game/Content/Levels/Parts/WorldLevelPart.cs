@@ -14,7 +14,7 @@ public static class WorldLevelPart
         var world = ctx.level.CreateEntity("World");
 
         var platforms = ctx.level.CreateEntity("PlatformGenerator", world.transform);
-        platforms.AddComponent<PlatformGenerator>(g =>
+        var generator = platforms.AddComponent<PlatformGenerator>(g =>
         {
             WorldPlatformContent.Configure(g);
             g.normalPlatforms = WorldPlatformTemplates.Set(art, PlatformType.normal);
@@ -25,6 +25,11 @@ public static class WorldLevelPart
             g.fullPlatform = WorldPlatformTemplates.Full(art);
             g.fullObstacle = WorldObstacleTemplates.Full(art);
             g.tutorialData = content.tutorialData;
+        });
+        platforms.AddComponent<FirstLedge>(l =>
+        {
+            l.generator = generator;
+            l.height = WorldPlatformContent.firstLedgeHeight;
         });
 
         var orbs = ctx.level.CreateEntity("FireOrbGenerator", world.transform);
