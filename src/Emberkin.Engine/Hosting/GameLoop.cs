@@ -4,7 +4,8 @@ using Emberkin.Engine.Core;
 namespace Emberkin.Engine.Hosting;
 
 /// <summary>
-/// Owns the order of one frame; nothing else calls component callbacks.
+/// Owns the order of one frame; nothing outside the loop and its object lifecycle calls
+/// component callbacks.
 ///
 ///  1. the host fills the input snapshot
 ///  2. time: unscaled = real frame time (capped), scaled = unscaled x time scale
