@@ -52,12 +52,62 @@ public class LaunchCommandTests
     [InlineData("--after 3", "only makes sense with --screenshot")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--volume 11", "--volume")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot a.png --after 1,5", "--after needs a number of seconds")]
+    [InlineData("--seed abc", "--seed needs a whole number")]
+    [InlineData("simulate --runs abc", "--runs needs a whole number")]
+    [InlineData("simulate --runs 1.5", "--runs needs a whole number")]
+    [InlineData("simulate --runs 99999999999", "--runs needs a whole number")]
+    [InlineData("simulate --runs 0", "--runs needs a whole number")]
+    [InlineData("simulate --seconds abc", "--seconds needs a number")]
+    [InlineData("simulate --seconds 0x10", "\"0x10\"")]
+    [InlineData("simulate --seconds 1,5", "\"1,5\"")]
+    [InlineData("simulate --seconds NaN", "--seconds needs a number")]
+    [InlineData("simulate --seconds", "--seconds")]
+    [InlineData("simulate --seed 1.5", "--seed needs a whole number")]
+    [InlineData("simulate --report", "--report")]
     public void ABadArgumentIsExplainedAndExitsWithTwo(string args, string mentioned)
     {
-        var (code, o, errors) = Run(args.Split(' '));
+        AssertRefused(args.Split(' '), mentioned);
+    }
+
+    [Theory]
+    [InlineData("--report", "--report needs a file name")]
+    [InlineData("--screenshot", "--screenshot needs a file name")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    public void AnEmptyPathIsExplainedAndExitsWithTwo(string option, string mentioned)
+    {
+        AssertRefused(option == "--report" ? new[] { "simulate", option, "" } : new[] { option, "" }, mentioned);
+    }
+
+    static void AssertRefused(string[] args, string mentioned)
+    {
+        var (code, o, errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Null(o);
         Assert.Contains(mentioned, errors);
         Assert.Contains("emberkin --help", errors);
+        // The player reads what to type, not how .NET names its types.
+        Assert.DoesNotContain("System.", errors);
+    }
+
+    [Fact]
+    public void SecondsAreReadTheSameOnEveryMachine()
+    {
+        var (code, o, _) = Run("--screenshot", "a.png", "--after", "2.5e0");
+        Assert.Equal(0, code);
+        Assert.Equal(2.5f, o!.screenshotAfter);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenStopsTheSimulationBeforeItPlays()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var options = new Game.Bots.SimulationOptions(runs: 1000, seconds: 60f, seed: 1, bot: "idle", reportPath: "/nonexistent-emberkin-folder/report.json");
+
+        Assert.Equal(2, SimulateCommand.Run(options, output, errors));
+        Assert.Equal("", output.ToString());
+        Assert.Contains("cannot write the report /nonexistent-emberkin-folder/report.json", errors.ToString());
     }
 }

@@ -42,18 +42,7 @@ public static class LaunchCommand
             HelpName = "DIR",
             Recursive = true,
         };
-        dataDir.Validators.Add(r =>
-        {
-            var value = r.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(value))
-            {
-                r.AddError("--data-dir needs a folder");
-            }
-            else if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-            {
-                r.AddError("--data-dir is not a valid path: " + value);
-            }
-        });
+        dataDir.Validators.Add(r => RequirePath(r, "--data-dir needs a folder"));
 
         var language = new Option<string>("--language")
         {
@@ -63,12 +52,8 @@ public static class LaunchCommand
         };
         language.AcceptOnlyFromAmong(languages);
 
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed of the game's randomness, to replay a run",
-            HelpName = "N",
-            Recursive = true,
-        };
+        var seed = NumberOptions.OptionalWholeNumber("--seed", "Seed of the game's randomness, to replay a run", "N");
+        seed.Recursive = true;
 
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open borderless over the whole display" };
@@ -78,28 +63,8 @@ public static class LaunchCommand
             Description = "Save a PNG of the window to FILE, then exit",
             HelpName = "FILE",
         };
-        var after = new Option<float?>("--after")
-        {
-            Description = "Seconds of game time before the screenshot (default 1)",
-            HelpName = "SECONDS",
-        };
-        after.Validators.Add(r =>
-        {
-            float? v;
-            try
-            {
-                v = r.GetValueOrDefault<float?>();
-            }
-            catch (InvalidOperationException)
-            {
-                // Not a number at all: the parser has already said so.
-                return;
-            }
-            if (v is not { } s || float.IsNaN(s) || float.IsInfinity(s) || s < 0f)
-            {
-                r.AddError("--after needs a number of seconds, 0 or more");
-            }
-        });
+        screenshot.Validators.Add(r => RequirePath(r, "--screenshot needs a file name"));
+        var after = NumberOptions.Seconds("--after", "Seconds of game time before the screenshot (default 1)", zeroAllowed: true);
 
         var autoplay = new Option<string>("--autoplay")
         {
@@ -136,10 +101,6 @@ public static class LaunchCommand
             {
                 r.AddError("--after only makes sense with --screenshot FILE");
             }
-            if (r.GetResult(screenshot) != null && string.IsNullOrWhiteSpace(r.GetValue(screenshot)))
-            {
-                r.AddError("--screenshot needs a file name");
-            }
         });
         root.SetAction(parse =>
         {
@@ -155,6 +116,21 @@ public static class LaunchCommand
             return play(options);
         });
         return root;
+    }
+
+    /// <summary>Checks the one value of a path option from its text (reading the value of an
+    /// option that has none would throw).</summary>
+    internal static void RequirePath(OptionResult r, string need)
+    {
+        var value = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            r.AddError(need);
+        }
+        else if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            r.AddError(r.Option.Name + " is not a valid path: " + value);
+        }
     }
 
     internal static string Describe(LaunchOptions o) =>

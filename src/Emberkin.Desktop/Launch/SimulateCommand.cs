@@ -12,26 +12,12 @@ public static class SimulateCommand
 {
     public static Command Build(Option<string> dataDir, Option<int?> seed)
     {
-        var runs = new Option<int>("--runs") { Description = "How many runs to play", HelpName = "N", DefaultValueFactory = _ => 1 };
-        runs.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1)
-            {
-                r.AddError("--runs needs a whole number of at least 1");
-            }
-        });
-        var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time per run", HelpName = "S", DefaultValueFactory = _ => 120f };
-        seconds.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<float>();
-            if (float.IsNaN(v) || float.IsInfinity(v) || v <= 0f)
-            {
-                r.AddError("--seconds needs a number above 0");
-            }
-        });
+        var runs = NumberOptions.WholeNumber("--runs", "How many runs to play", "N", min: 1, defaultValue: 1);
+        var seconds = NumberOptions.Seconds("--seconds", "Most seconds of game time per run (default 120)", zeroAllowed: false);
         var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.names), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
         bot.AcceptOnlyFromAmong(BotCatalog.names);
         var report = new Option<string>("--report") { Description = "Also write the runs as JSON to FILE", HelpName = "FILE" };
+        report.Validators.Add(r => LaunchCommand.RequirePath(r, "--report needs a file name"));
 
         var command = new Command("simulate", "Play runs headless through a bot and report how they went");
         command.Options.Add(runs);
@@ -43,18 +29,33 @@ public static class SimulateCommand
             var dir = parse.GetValue(dataDir);
             var options = new SimulationOptions(
                 runs: parse.GetValue(runs),
-                seconds: parse.GetValue(seconds),
+                seconds: parse.GetValue(seconds) ?? 120f,
                 seed: parse.GetValue(seed) ?? 0,
                 bot: parse.GetValue(bot)!,
                 dataDir: dir == null ? null : Path.GetFullPath(dir),
                 reportPath: parse.GetValue(report) is { } r ? Path.GetFullPath(r) : null);
-            return Run(options, parse.InvocationConfiguration.Output);
+            return Run(options, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
         });
         return command;
     }
 
-    public static int Run(SimulationOptions options, TextWriter output)
+    public static int Run(SimulationOptions options, TextWriter output, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
+        SimulationReport? report = null;
+        if (options.reportPath != null)
+        {
+            // Found out now, not after hours of play.
+            try
+            {
+                report = new SimulationReport(options.reportPath, options);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                errors.WriteLine("emberkin simulate: cannot write the report " + options.reportPath + ": " + e.Message);
+                return LaunchCommand.badArguments;
+            }
+        }
         // The runs' own lines are the output; the game's log goes to the log file only.
         Log.SetConsole(false);
         try
@@ -64,21 +65,23 @@ public static class SimulateCommand
                 Directory.CreateDirectory(options.dataDir);
                 Log.OpenFile(options.dataDir);
             }
-            var results = Simulation.Run(options, r => output.WriteLine(Simulation.FormatRun(r)));
-            output.WriteLine(Simulation.FormatSummary(results));
-            if (options.reportPath != null)
+            var summary = Simulation.Run(options, r =>
             {
-                Simulation.WriteReport(options.reportPath, options, results);
-            }
+                output.WriteLine(Simulation.FormatRun(r));
+                report?.Add(r);
+            });
+            output.WriteLine(summary.ToString());
+            report?.Finish(summary);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("emberkin simulate: " + e.Message);
+            errors.WriteLine("emberkin simulate: " + e.Message);
             return 1;
         }
         finally
         {
+            report?.Dispose();
             Log.CloseFile();
             Log.SetConsole(true);
         }

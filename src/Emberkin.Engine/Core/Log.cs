@@ -6,12 +6,20 @@ namespace Emberkin.Engine.Core;
 /// <summary>
 /// The game's log: information, warning and error lines to the console and, once the host has
 /// chosen a data folder, to logs/emberkin.log there. Every line is also handed to the captures
-/// open on the logging thread.
+/// open on the logging thread. A warning or error that keeps coming is written once and then
+/// only counted. The file is appended to line by line (another copy of the game may share it)
+/// and rolled over at <see cref="fileLimit"/>, keeping <see cref="oldFilesKept"/> old ones.
 /// </summary>
 public static class Log
 {
+    public const string FileName = "emberkin.log";
+    public const long fileLimit = 4L * 1024 * 1024;
+    public const int oldFilesKept = 2;
+
     static readonly object fileLock = new();
-    static StreamWriter? file;
+    static readonly RepeatFilter repeats = new();
+    static AppendFile? file;
+    static bool fileFailing;
     static bool consoleEnabled = true;
 
     [ThreadStatic]
@@ -28,6 +36,27 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        if (level != LogLevel.Info)
+        {
+            var c = capture;
+            string? passed;
+            if (c != null)
+            {
+                passed = c.repeats.Pass(text);
+            }
+            else
+            {
+                lock (repeats)
+                {
+                    passed = repeats.Pass(text);
+                }
+            }
+            if (passed == null)
+            {
+                return;
+            }
+            text = passed;
+        }
         capture?.Add(new LogLine(level, text));
         if (consoleEnabled && level >= consoleLevel)
         {
@@ -40,12 +69,18 @@ public static class Log
             {
                 try
                 {
-                    file.WriteLine(Format(level, text));
+                    file.Write(Encoding.UTF8.GetBytes(Format(level, text) + "\n"));
+                    fileFailing = false;
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    // A full disk must not take the game down with it; the console still has the line.
-                    file = null;
+                    // A full disk must not take the game down with it; the console still has the
+                    // line, and the next line tries the file again.
+                    if (!fileFailing)
+                    {
+                        fileFailing = true;
+                        Console.Error.WriteLine(Format(LogLevel.Error, "[Log]Write: Cannot write " + file.path + " (" + e.Message + "); lines go to the console until it takes them again"));
+                    }
                 }
             }
         }
@@ -79,10 +114,10 @@ public static class Log
             file = null;
             try
             {
-                var dir = Path.Combine(dataDir, "logs");
-                Directory.CreateDirectory(dir);
-                var stream = new FileStream(Path.Combine(dir, "emberkin.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                var opened = new AppendFile(Path.Combine(dataDir, "logs", FileName), fileLimit, oldFilesKept);
+                opened.Open();
+                file = opened;
+                fileFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

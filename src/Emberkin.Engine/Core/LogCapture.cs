@@ -9,6 +9,9 @@ public sealed class LogCapture : IDisposable
     readonly List<LogLine> captured = new();
     readonly LogCapture? outer;
 
+    /// <summary>Each capture counts repeats on its own, so parallel tests never hide each other's lines.</summary>
+    internal readonly RepeatFilter repeats = new();
+
     internal LogCapture(LogCapture? outer)
     {
         this.outer = outer;

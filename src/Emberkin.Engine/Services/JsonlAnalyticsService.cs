@@ -8,19 +8,23 @@ namespace Emberkin.Engine.Services;
 /// <summary>
 /// The desktop's analytics: each event becomes one line of events.jsonl in the data folder,
 /// <c>{"time": "2025-01-31T18:04:05.123Z", "session": "...", "name": "game_over", "params": {...}}</c>.
-/// A line goes to the operating system in one write as soon as it is built, so a crash loses at
-/// most the line being written; there is no fsync, so a send never stalls a frame.
+/// A line goes to the operating system in one append as soon as it is built, so a crash loses at
+/// most the line being written and another copy of the game sharing the file never tears a line;
+/// there is no fsync, so a send never stalls a frame. The file rolls over at
+/// <see cref="fileLimit"/>, keeping <see cref="oldFilesKept"/> old ones (events.jsonl.1, ...).
 /// </summary>
 public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string FileName = "events.jsonl";
+    public const long fileLimit = 4L * 1024 * 1024;
+    public const int oldFilesKept = 2;
 
     const string Component = "[JsonlAnalyticsService]";
 
     readonly object gate = new();
     readonly ArrayBufferWriter<byte> line = new(512);
     readonly Utf8JsonWriter json;
-    FileStream? stream;
+    readonly AppendFile file;
     bool failing;
     bool disposed;
     bool warnedClosed;
@@ -28,8 +32,15 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     /// <param name="dataFolder">Created if missing.</param>
     /// <param name="session">The id of this launch; a fresh one when not given.</param>
     public JsonlAnalyticsService(string dataFolder, string? session = null)
+        : this(dataFolder, session, fileLimit)
+    {
+    }
+
+    /// <summary>limit: the size at which the file rolls over; tests make it small.</summary>
+    internal JsonlAnalyticsService(string dataFolder, string? session, long limit)
     {
         path = Path.Combine(dataFolder, FileName);
+        file = new AppendFile(path, limit, oldFilesKept);
         this.session = session ?? Guid.NewGuid().ToString("N");
         json = new Utf8JsonWriter(line);
         TryOpen();
@@ -54,25 +65,22 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
                 return;
             }
             Build(name, parameters);
-            if (stream == null && !TryOpen())
+            if (!file.isOpen && !TryOpen())
             {
                 return;
             }
             try
             {
-                stream!.Write(line.WrittenSpan);
-                stream.Flush();
+                file.Write(line.WrittenSpan);
                 if (failing)
                 {
                     failing = false;
                     Log.Info(Component + "Send: Events are written again");
                 }
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Part of the line may have reached the file: reopening starts a fresh line.
-                stream!.Dispose();
-                stream = null;
                 Fail("Cannot write " + path + " (" + e.Message + "); events are dropped until the disk takes them");
             }
         }
@@ -83,8 +91,7 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         lock (gate)
         {
             disposed = true;
-            stream?.Dispose();
-            stream = null;
+            file.Dispose();
             json.Dispose();
         }
     }
@@ -154,18 +161,13 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var s = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            try
+            file.Open();
+            // A crash can leave a half-written last line; finish it so the next event starts a
+            // line of its own instead of being glued to the torn one.
+            if (file.LastByte() is not (-1 or '\n'))
             {
-                EndTornLine(s);
+                file.Write("\n"u8);
             }
-            catch
-            {
-                s.Dispose();
-                throw;
-            }
-            stream = s;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -173,23 +175,6 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
             Fail("Cannot open " + path + " (" + e.Message + "); events are dropped until it can be written");
             return false;
         }
-    }
-
-    /// <summary>A crash can leave a half-written last line; finish it so the next event starts a
-    /// line of its own instead of being glued to the torn one.</summary>
-    static void EndTornLine(FileStream s)
-    {
-        var length = s.Length;
-        if (length > 0)
-        {
-            s.Seek(-1, SeekOrigin.End);
-            if (s.ReadByte() != '\n')
-            {
-                s.Seek(0, SeekOrigin.End);
-                s.WriteByte((byte)'\n');
-            }
-        }
-        s.Seek(0, SeekOrigin.End);
     }
 
     void Fail(string text)

@@ -22,4 +22,23 @@ public interface IKeyValueStore
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
+
+    /// <summary>Stores value unless the key already holds an integer at least as great: a record
+    /// that may only grow, even when another copy of the game writes the same store.</summary>
+    void SetIntIfGreater(string key, int value)
+    {
+        if (!HasKey(key) || GetInt(key, int.MinValue) < value)
+        {
+            SetInt(key, value);
+        }
+    }
+
+    /// <summary>As <see cref="SetIntIfGreater"/> for a float; NaN is never stored.</summary>
+    void SetFloatIfGreater(string key, float value)
+    {
+        if (!float.IsNaN(value) && (!HasKey(key) || !(GetFloat(key, float.NaN) >= value)))
+        {
+            SetFloat(key, value);
+        }
+    }
 }

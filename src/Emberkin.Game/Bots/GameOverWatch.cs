@@ -2,12 +2,13 @@ using Emberkin.Engine.Services;
 
 namespace Emberkin.Game.Bots;
 
-/// <summary>Passes every analytics event on and remembers the reason of the last game over.</summary>
+/// <summary>Passes every analytics event on (when there is a service to pass it to) and
+/// remembers the reason of the last game over.</summary>
 public sealed class GameOverWatch : IAnalyticsService
 {
-    readonly IAnalyticsService inner;
+    readonly IAnalyticsService? inner;
 
-    public GameOverWatch(IAnalyticsService inner)
+    public GameOverWatch(IAnalyticsService? inner)
     {
         this.inner = inner;
     }
@@ -28,6 +29,6 @@ public sealed class GameOverWatch : IAnalyticsService
                 }
             }
         }
-        inner.Send(name, parameters);
+        inner?.Send(name, parameters);
     }
 }

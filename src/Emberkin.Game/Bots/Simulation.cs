@@ -26,7 +26,9 @@ public static class Simulation
     /// <summary>Called after every simulated frame; a hook for diagnostics, unset in normal runs.</summary>
     internal static Action<HeadlessHost>? frameProbe;
 
-    public static List<SimulationRun> Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
+    /// <summary>Plays the runs, handing each to <paramref name="onRun"/> as it ends; keeps only
+    /// the running totals, so any number of runs fits in the same memory.</summary>
+    public static SimulationSummary Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
     {
         var bot = BotCatalog.Create(options.bot) ?? throw new ArgumentException("No bot named " + options.bot);
         // The runs get a loop, and with it a store and analytics, of their own; the caller's
@@ -44,15 +46,15 @@ public static class Simulation
             else
             {
                 SaveStore.current = new MemoryKeyValueStore();
-                AnalyticsUtility.service = new MemoryAnalyticsService();
             }
-            var watch = new GameOverWatch(AnalyticsUtility.service);
+            // Without a data folder the events go nowhere: keeping them would grow with every run.
+            var watch = new GameOverWatch(persistence != null ? AnalyticsUtility.service : null);
             AnalyticsUtility.service = watch;
             var driver = host.loop.GetSystem<BotDriver>();
             driver.bot = bot;
             var input = host.loop.GetSystem<InputSystem>().virtualInput;
 
-            var results = new List<SimulationRun>();
+            var summary = new SimulationSummary();
             for (var i = 1; i <= options.runs; i++)
             {
                 bot.Reset(input);
@@ -61,10 +63,10 @@ public static class Simulation
                 host.Load(GameSetup.firstLevel);
                 var result = PlayOne(host, options.seconds, watch);
                 result.run = i;
-                results.Add(result);
+                summary.Add(result);
                 onRun?.Invoke(result);
             }
-            return results;
+            return summary;
         }
         finally
         {
@@ -127,64 +129,4 @@ public static class Simulation
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,
         "run {0}: {1:0.0} s, {2:0.0} m, score {3}, {4}", r.run, r.seconds, r.height, r.score, r.cause);
-
-    public static string FormatSummary(IReadOnlyList<SimulationRun> runs)
-    {
-        if (runs.Count == 0)
-        {
-            return "no runs";
-        }
-        float height = 0, score = 0, seconds = 0;
-        var causes = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        foreach (var r in runs)
-        {
-            height += r.height;
-            score += r.score;
-            seconds += r.seconds;
-            causes[r.cause] = causes.TryGetValue(r.cause, out var n) ? n + 1 : 1;
-        }
-        var sb = new StringBuilder();
-        sb.AppendFormat(inv, "{0} runs: mean {1:0.0} s, mean height {2:0.0} m, mean score {3:0.0}", runs.Count, seconds / runs.Count, height / runs.Count, score / runs.Count);
-        foreach (var (cause, n) in causes)
-        {
-            sb.AppendFormat(inv, ", {0} {1}", cause, n);
-        }
-        return sb.ToString();
-    }
-
-    public static void WriteReport(string path, SimulationOptions options, IReadOnlyList<SimulationRun> runs)
-    {
-        using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteString("bot", options.bot);
-        json.WriteNumber("seed", options.seed);
-        json.WriteNumber("seconds", options.seconds);
-        json.WriteStartArray("runs");
-        foreach (var r in runs)
-        {
-            json.WriteStartObject();
-            json.WriteNumber("run", r.run);
-            json.WriteNumber("seconds", Math.Round(r.seconds, 3));
-            json.WriteNumber("height", Math.Round(r.height, 3));
-            json.WriteNumber("score", r.score);
-            json.WriteString("cause", r.cause);
-            json.WriteStartArray("heightPerSecond");
-            foreach (var h in r.heightPerSecond)
-            {
-                json.WriteNumberValue(Math.Round(h, 3));
-            }
-            json.WriteEndArray();
-            json.WriteStartArray("firePerSecond");
-            foreach (var f in r.firePerSecond)
-            {
-                json.WriteNumberValue(Math.Round(f, 3));
-            }
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
-        json.WriteString("summary", FormatSummary(runs));
-        json.WriteEndObject();
-    }
 }

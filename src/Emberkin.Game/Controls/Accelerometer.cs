@@ -56,11 +56,12 @@ public sealed class Accelerometer : Component, IAwake
 
     public void LoadValues()
     {
-        var store = SaveStore.current;
-        centerOffset = store.GetFloat(centerKey, centerOffset);
-        maxValue = store.GetFloat(maxKey, maxValue);
-        deadZone = store.GetFloat(deadZoneKey, deadZone);
-        scale = store.GetFloat(scaleKey, scale);
+        // Wider than any calibration gives (the device reads about 1 g sideways at most); a
+        // stored value outside is damage and reads as the component's own.
+        centerOffset = SaveStore.GetFloat(centerKey, centerOffset, -2f, 2f);
+        maxValue = SaveStore.GetFloat(maxKey, maxValue, 0f, 10f);
+        deadZone = SaveStore.GetFloat(deadZoneKey, deadZone, 0f, 1f);
+        scale = SaveStore.GetFloat(scaleKey, scale, 0f, 100f);
     }
 
     public void SaveValues()

@@ -14,8 +14,10 @@ public sealed class SimulationTests : IDisposable
     public void TheSameSeedAndBotPlayTheSameRunsAndTheEventLogRecordsThem()
     {
         var options = new SimulationOptions(runs: 2, seconds: 20f, seed: 9, bot: "climber", dataDir: folder);
-        var first = Simulation.Run(options).Select(Simulation.FormatRun).ToList();
-        var second = Simulation.Run(options with { dataDir = null }).Select(Simulation.FormatRun).ToList();
+        var first = new List<string>();
+        var second = new List<string>();
+        Simulation.Run(options, r => first.Add(Simulation.FormatRun(r)));
+        Simulation.Run(options with { dataDir = null }, r => second.Add(Simulation.FormatRun(r)));
         Assert.Equal(first, second);
 
         var events = AnalyticsEventReader.ReadFile(Path.Combine(folder, JsonlAnalyticsService.FileName));
@@ -34,8 +36,16 @@ public sealed class SimulationTests : IDisposable
         var report = Path.Combine(folder, "report.json");
         Directory.CreateDirectory(folder);
         var options = new SimulationOptions(runs: 3, seconds: 60f, seed: 1, bot: "idle", reportPath: report);
-        var runs = Simulation.Run(options);
-        Simulation.WriteReport(report, options, runs);
+        var runs = new List<SimulationRun>();
+        using (var file = new SimulationReport(report, options))
+        {
+            file.Finish(Simulation.Run(options, r =>
+            {
+                runs.Add(r);
+                file.Add(r);
+            }));
+        }
+        Assert.Equal(3, runs.Count);
         Assert.All(runs, run =>
         {
             Assert.Equal("alive", run.cause);

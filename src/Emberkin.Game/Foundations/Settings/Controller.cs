@@ -26,7 +26,7 @@ public static class Controller
 
     public static string GetCurrentControllerName() => GetControllerType().ToString();
 
-    public static float GetJoystickAlphaValue() => SaveStore.current.GetFloat(alphaKey, 1f);
+    public static float GetJoystickAlphaValue() => SaveStore.GetFloat(alphaKey, 1f, 0f, 1f);
 
     public static void SetJoystickAlphaValue(float value) => SaveStore.current.SetFloat(alphaKey, value);
 
