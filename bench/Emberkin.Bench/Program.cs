@@ -31,6 +31,8 @@ internal static class Program
                 return PhysicsBench.Run(rest);
             case "simulate":
                 return SimulationBench.Run(rest);
+            case "frame":
+                return FrameBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -60,7 +62,9 @@ internal static class Program
         Console.Error.WriteLine("      300 dynamic circles on 100 static boxes stepped N times (10000):");
         Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
         Console.Error.WriteLine("  simulate [--seconds S]");
-        Console.Error.WriteLine("      the climber bot plays S seconds (120) headless: simulated seconds per wall second, bytes per frame");
+        Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
+        Console.Error.WriteLine("  frame [--seconds S]");
+        Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections");
         return 2;
     }
 }

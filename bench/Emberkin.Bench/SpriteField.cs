@@ -10,7 +10,8 @@ namespace Emberkin.Bench;
 internal sealed class SpriteField : ILevelBuilder
 {
     public const string name = "BenchSprites";
-    static readonly string[] pictures = { "platforms/stone", "platforms/ember", "platforms/stone_small", "fx/spark", "emberkin/body", "emberkin/glow" };
+    const string background = "shaft/back_tile";
+    static readonly string[] pictures = { "platforms/normal_m", "platforms/poison_s", "platforms/normal_s", "fx/ember", "emberkin/s0_idle_0", "orbs/life_glow" };
 
     readonly int count;
 
@@ -20,6 +21,24 @@ internal sealed class SpriteField : ILevelBuilder
     }
 
     public string levelName => name;
+
+    /// <summary>The pictures the field asks for that the game's art lacks (timing the stand-in would say nothing).</summary>
+    public static List<string> Missing(SpriteLibrary art)
+    {
+        var missing = new List<string>();
+        foreach (var picture in pictures)
+        {
+            if (!art.Contains(picture))
+            {
+                missing.Add(picture);
+            }
+        }
+        if (!art.Contains(background))
+        {
+            missing.Add(background);
+        }
+        return missing;
+    }
 
     public void Build(Level level)
     {
@@ -32,7 +51,7 @@ internal sealed class SpriteField : ILevelBuilder
         back.transform.position = new Vector3(0f, 8f, 0f);
         back.AddComponent<SpriteRenderer>(r =>
         {
-            r.sprite = art.Get("shaft/back");
+            r.sprite = art.Get(background);
             r.sortingLayerName = "Background";
         });
         var layers = SortingLayerContent.backToFront;
@@ -43,7 +62,7 @@ internal sealed class SpriteField : ILevelBuilder
             var scale = rng.Range(0.3f, 0.8f);
             e.transform.localScale = new Vector3(scale, scale, 1f);
             var picture = pictures[i % pictures.Length];
-            var additive = picture is "fx/spark" or "emberkin/glow";
+            var additive = picture is "fx/ember" or "orbs/life_glow";
             e.AddComponent<SpriteRenderer>(r =>
             {
                 r.sprite = art.Get(picture);

@@ -43,6 +43,12 @@ internal static class SpritesBench
             }
         }
         Log.consoleLevel = LogLevel.Warning;
+        var missing = SpriteField.Missing(GameSetup.LoadArt());
+        if (missing.Count > 0)
+        {
+            Console.Error.WriteLine("sprites: the game's art has no " + string.Join(", ", missing) + "; the bench would time stand-ins");
+            return 1;
+        }
         Headless(count, seconds);
         if (!window)
         {

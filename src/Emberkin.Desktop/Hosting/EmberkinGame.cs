@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Emberkin.Desktop.Launch;
 using Emberkin.Desktop.Rendering;
 using Emberkin.Engine.Assets;
@@ -30,6 +31,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     readonly FramePacer pacer = new();
     readonly WindowState windowState = new();
     readonly FaultLog faults = new();
+    readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     readonly Action<GameLoop>? configure;
     readonly string startLevel;
     readonly GameLoop gameLoop;
@@ -47,6 +49,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     bool toggleAsked;
     Rectangle windowedBounds;
     bool screenshotTaken;
+    Task<SpriteAtlas>? preparedArt;
+    readonly StrongBox<int> artProgress = new();
 
     public EmberkinGame(LaunchOptions options) : this(options, null, null)
     {
@@ -71,6 +75,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         gameLoop = new GameLoop(seed);
         Log.Info("[EmberkinGame]Start: Seed " + seed);
         modules = DesktopModules.Create(options);
+        // The sounds need no window: render them on a worker while the window and the art start.
+        Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
     }
 
     public GameLoop loop => gameLoop;
@@ -149,6 +155,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         }
 
         var sprites = GameSetup.LoadArt();
+        // The art for the size the window opens at is read or rasterized on workers meanwhile.
+        preparedArt = SpriteArt.Prepare(sprites, Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight).height, Path.Combine(options.cacheDir, "atlas"), artProgress);
         GameSetup.Configure(gameLoop, sprites);
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
@@ -178,7 +186,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         ReadWindowSize();
         var sprites = gameLoop.services.Require<SpriteLibrary>();
         art = new SpriteArt(GraphicsDevice, backend, sprites, Path.Combine(options.cacheDir, "atlas"));
-        art.LoadNow(letterbox.height);
+        ShowLoadingWhileRasterizing(sprites.sprites.Count);
+        art.LoadNow(letterbox.height, preparedArt);
+        preparedArt = null;
         gameLoop.levels.LoadNow(startLevel);
         lastTick = Stopwatch.GetTimestamp();
         pacer.Restart();
@@ -186,6 +196,10 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (frameLog != null && frameLog.FrameStart())
+        {
+            Quit(0);
+        }
         if (windowState.IsMinimised(Window))
         {
             if (!minimised)
@@ -251,6 +265,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             RenderFrame(targetWidth, targetHeight);
         }
         hasDrawn = true;
+        art!.hasDrawn = true;
+        frameLog?.Drawn(backend?.quadsDrawn ?? 0);
         base.Draw(gameTime);
         try
         {
@@ -264,6 +280,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        frameLog?.Write();
         persistence?.Dispose();
         persistence = null;
         art?.Dispose();
@@ -300,6 +317,31 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         units = Math.Min(units, (int)(screenWidth * 0.95 / 9));
         units = Math.Max(units, 10);
         return (units * 9, units * 16);
+    }
+
+    /// <summary>A first start rasterizes the art (the cache has none for this size): show the bar filling meanwhile.</summary>
+    void ShowLoadingWhileRasterizing(int pictures)
+    {
+        var work = preparedArt;
+        if (work == null || work.Wait(40))
+        {
+            return;
+        }
+        using var loading = new LoadingScreen(GraphicsDevice);
+        do
+        {
+            try
+            {
+                loading.Show(letterbox, pictures == 0 ? 0f : Volatile.Read(ref artProgress.Value) / (float)pictures);
+                frameLog?.LoadingShown();
+            }
+            catch (Exception e)
+            {
+                faults.Report("EmberkinGame", "Loading", e);
+                break;
+            }
+        }
+        while (!work.Wait(33));
     }
 
     void RenderFrame(int width, int height)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Emberkin.Engine.Core;
 using SkiaSharp;
 using Svg.Skia;
@@ -16,8 +17,12 @@ public static class AtlasBuilder
     public const int defaultMaxPageSize = 4096;
     public const int padding = 2;
 
-    /// <summary>The cached atlas for this library and scale, or a freshly rasterized one (then saved).</summary>
-    public static SpriteAtlas LoadOrBuild(SpriteLibrary library, float scale, string? cacheFolder, int maxPageSize = defaultMaxPageSize)
+    /// <summary>
+    /// The cached atlas for this library and scale, or a freshly rasterized one, then saved; with
+    /// <paramref name="saveLater"/> the saving is left to the caller (<see cref="AtlasCache.Save"/>),
+    /// so that it need not hold up the first frame.
+    /// </summary>
+    public static SpriteAtlas LoadOrBuild(SpriteLibrary library, float scale, string? cacheFolder, int maxPageSize = defaultMaxPageSize, bool saveLater = false, StrongBox<int>? progress = null)
     {
         var watch = Stopwatch.StartNew();
         if (cacheFolder != null)
@@ -29,17 +34,23 @@ public static class AtlasBuilder
                 return cached;
             }
         }
-        var atlas = Rasterize(library, scale, maxPageSize);
+        var atlas = Rasterize(library, scale, maxPageSize, progress);
         var rasterMs = watch.ElapsedMilliseconds;
-        if (cacheFolder != null)
+        if (cacheFolder != null && !saveLater)
         {
             AtlasCache.Save(cacheFolder, library, atlas);
+            Log.Info("[AtlasBuilder]Build: " + library.sprites.Count + " sprites at scale " + scale.ToString("0.###") + " into " + atlas.pages.Count + " page(s): rasterized in " + rasterMs + " ms, cached in " + (watch.ElapsedMilliseconds - rasterMs) + " ms");
         }
-        Log.Info("[AtlasBuilder]Build: " + library.sprites.Count + " sprites at scale " + scale.ToString("0.###") + " into " + atlas.pages.Count + " page(s): rasterized in " + rasterMs + " ms, cached in " + (watch.ElapsedMilliseconds - rasterMs) + " ms");
+        else
+        {
+            atlas.needsSaving = cacheFolder != null;
+            Log.Info("[AtlasBuilder]Build: " + library.sprites.Count + " sprites at scale " + scale.ToString("0.###") + " into " + atlas.pages.Count + " page(s): rasterized in " + rasterMs + " ms");
+        }
         return atlas;
     }
 
-    public static SpriteAtlas Rasterize(SpriteLibrary library, float scale, int maxPageSize = defaultMaxPageSize)
+    /// <summary>Rasterizes every sprite, spread over the cores; <paramref name="progress"/> counts the sprites done.</summary>
+    public static SpriteAtlas Rasterize(SpriteLibrary library, float scale, int maxPageSize = defaultMaxPageSize, StrongBox<int>? progress = null)
     {
         var art = library.art;
         var sizes = new (int width, int height)[art.Count + 1];
@@ -56,13 +67,18 @@ public static class AtlasBuilder
             pages[p] = new byte[layout.pageSizes[p].width * layout.pageSizes[p].height * 4];
         }
         var placements = new AtlasPlacement[art.Count];
-        for (var i = 0; i < art.Count; i++)
+        // Each picture lands in its own cell of the pages, so the pictures can be drawn side by side.
+        Parallel.For(0, art.Count, i =>
         {
             var cell = layout.placements[i];
             placements[i] = cell;
             using var bitmap = RasterizeOne(art[i], scale, cell.width, cell.height, i == 0 ? null : art[0]);
             Blit(bitmap, pages[cell.page], layout.pageSizes[cell.page].width, cell.x, cell.y);
-        }
+            if (progress != null)
+            {
+                Interlocked.Increment(ref progress.Value);
+            }
+        });
         var white = layout.placements[art.Count];
         FillWhite(pages[white.page], layout.pageSizes[white.page].width, white);
 

@@ -93,6 +93,7 @@ public static class AtlasCache
     /// <summary>Writes the atlas; a failure is logged and the game runs on without a cache.</summary>
     public static void Save(string folder, SpriteLibrary library, SpriteAtlas atlas)
     {
+        atlas.needsSaving = false;
         var key = KeyFor(library, atlas.scale);
         try
         {

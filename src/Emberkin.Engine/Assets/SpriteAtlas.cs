@@ -32,6 +32,9 @@ public sealed class SpriteAtlas
     /// <summary>True when the pages came from the cache rather than the rasterizer.</summary>
     public bool fromCache { get; internal set; }
 
+    /// <summary>Freshly rasterized and not yet written to the cache the caller named.</summary>
+    public bool needsSaving { get; internal set; }
+
     /// <summary>Texture coordinates of the middle of the white block (left, top, right, bottom).</summary>
     public Vector4 whiteUv
     {

@@ -14,7 +14,9 @@ public sealed class Transform
     Vector3 localEuler;
     Vector3 localScl = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
+    Matrix4x4 scaleRotation = Matrix4x4.Identity;
     bool worldDirty = true;
+    bool scaleRotationDirty = true;
 
     internal Transform(Entity entity)
     {
@@ -48,6 +50,7 @@ public sealed class Transform
         set
         {
             localEuler = value;
+            scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -58,6 +61,7 @@ public sealed class Transform
         set
         {
             localScl = value;
+            scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -68,7 +72,13 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(ToQuaternion(localEuler)) * Matrix4x4.CreateTranslation(localPos);
+                // Most changes only move an object: its scale and turn are kept from the last time.
+                if (scaleRotationDirty)
+                {
+                    scaleRotation = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(ToQuaternion(localEuler));
+                    scaleRotationDirty = false;
+                }
+                var local = scaleRotation * Matrix4x4.CreateTranslation(localPos);
                 world = parent == null ? local : local * parent.localToWorld;
                 worldDirty = false;
             }

@@ -221,6 +221,9 @@ public sealed class GameLoop
 
     internal long NextEntityId() => ++nextEntityId;
 
+    /// <summary>Objects created so far (benchmarks tell frames that create from frames that do not).</summary>
+    internal long entitiesCreated => nextEntityId;
+
     internal void ComponentAdded(Component c) => objects.ComponentAdded(c);
 
     /// <summary>Re-derives the object's active state (and its subtree's) and runs the resulting callbacks.</summary>

@@ -46,11 +46,11 @@ internal static class BodyPoses
         rb.syncedVersion = t.version;
     }
 
-    /// <summary>After a step: the object follows its body.</summary>
+    /// <summary>After a step: the object follows its body, if the body can have moved.</summary>
     public static void WriteBack(Rigidbody rb)
     {
         var body = rb.body;
-        if (body == null || !body.Enabled || body.BodyType == BodyType.Static)
+        if (body == null || !body.Enabled || body.BodyType == BodyType.Static || !body.Awake)
         {
             return;
         }

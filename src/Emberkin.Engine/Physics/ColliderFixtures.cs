@@ -1,5 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -125,7 +127,7 @@ internal sealed class ColliderFixtures
             return;
         }
         c.ComputeKey(m, origin, angle, out var key);
-        if (!key.IsNear(c.shapeKey))
+        if (!key.IsNear(c.shapeKey) && !Reshape(c, key))
         {
             ReplaceShape(c, key);
         }
@@ -148,6 +150,89 @@ internal sealed class ColliderFixtures
         fixture.Friction = c.friction;
         fixture.Restitution = c.bounciness;
         ApplyFilter(c, fixture);
+    }
+
+    /// <summary>
+    /// Grows, shrinks or shifts the shape of a fixture on an awake dynamic body in place, keeping
+    /// its contacts: a flame that grows with its fire would otherwise make its fixtures again many
+    /// times a second. The body never sleeps and moves every step, so the solver refreshes its
+    /// bounds, and its mass is worked out again from the new shapes. A box is changed in place only
+    /// while its sides keep their directions (the solver's side normals stay right); false when the
+    /// fixture has to be made again.
+    /// </summary>
+    bool Reshape(Collider c, in ShapeKey key)
+    {
+        var carrier = c.carrier;
+        var fixture = c.fixture!;
+        var body = fixture.Body;
+        if (carrier == null || body.BodyType != BodyType.Dynamic || body.SleepingAllowed || key.isBox != c.shapeKey.isBox)
+        {
+            return false;
+        }
+        if (fixture.Shape is CircleShape circle && !key.isBox)
+        {
+            circle.Radius = key.radius;
+            circle.Position = PhysicsMath.ToAether(key.p0);
+        }
+        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4 && MatchingCorner(key, polygon.Vertices) is var first && first >= 0)
+        {
+            // Both corner lists run counter-clockwise; starting at the matching corner keeps
+            // every side where its normal is.
+            var v = polygon.Vertices;
+            for (var i = 0; i < 4; i++)
+            {
+                v[i] = PhysicsMath.ToAether(Corner(key, (first + i) & 3));
+            }
+            // Setting the density works out the area, centroid and inertia of the new corners.
+            polygon.Density = polygon.Density;
+        }
+        else
+        {
+            return false;
+        }
+        c.shapeKey = key;
+        world.QueueSettings(carrier);
+        return true;
+    }
+
+    /// <summary>
+    /// The corner of the new box from which its sides run the way the fixture's sides run now
+    /// (the new box is the old one grown, shrunk, moved or mirrored), or -1 when it has turned.
+    /// </summary>
+    static int MatchingCorner(in ShapeKey key, Vertices current)
+    {
+        var side = PhysicsMath.ToNumerics(current[1] - current[0]);
+        var next = PhysicsMath.ToNumerics(current[2] - current[1]);
+        for (var k = 0; k < 4; k++)
+        {
+            var a = Corner(key, k);
+            var b = Corner(key, (k + 1) & 3);
+            var c = Corner(key, (k + 2) & 3);
+            if (SameDirection(b - a, side) && SameDirection(c - b, next))
+            {
+                return k;
+            }
+        }
+        return -1;
+    }
+
+    static Vector2 Corner(in ShapeKey key, int i) => i switch
+    {
+        0 => key.p0,
+        1 => key.p1,
+        2 => key.p2,
+        _ => key.p3,
+    };
+
+    static bool SameDirection(Vector2 a, Vector2 b)
+    {
+        var la = a.Length();
+        var lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+        {
+            return false;
+        }
+        return Vector2.Dot(a, b) / (la * lb) > 0.99999f;
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed class Canvas : Component, IAwake, IOnEnable, IOnDisable, IOnDestro
     Screen? screenSystem;
     int sortOrderValue;
     bool registered;
+    bool layoutDirty = true;
 
     /// <summary>Canvases with a higher order draw over lower ones and get touches first.</summary>
     public int sortOrder
@@ -101,13 +102,32 @@ public sealed class Canvas : Component, IAwake, IOnEnable, IOnDisable, IOnDestro
         ui!.RemoveCanvas(this);
     }
 
-    /// <summary>Places every element from its layout values now (the canvas does it each frame anyway).</summary>
-    public void RefreshLayout() => RectTransform.ApplyLayoutBelow(transform);
+    /// <summary>Places every element from its layout values now.</summary>
+    public void RefreshLayout()
+    {
+        layoutDirty = false;
+        RectTransform.ApplyLayoutBelow(transform);
+    }
+
+    /// <summary>
+    /// Something in the tree changed that the elements' own setters do not lay out (an element
+    /// came or moved under another parent): the next frame lays the canvas out again.
+    /// </summary>
+    internal void MarkLayoutDirty() => layoutDirty = true;
+
+    /// <summary>Lays the canvas out if anything asked for it since the last time.</summary>
+    internal void LayoutIfChanged()
+    {
+        if (layoutDirty)
+        {
+            RefreshLayout();
+        }
+    }
 
     public void DrawScreen(IRenderBackend backend, Screen screen)
     {
         ui!.measureBackend ??= backend;
-        RefreshLayout();
+        LayoutIfChanged();
         var toScreen = worldToScreen;
         DrawTree(backend, transform, GroupFlags.open, toScreen, true);
     }

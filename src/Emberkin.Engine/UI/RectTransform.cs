@@ -24,6 +24,7 @@ public sealed class RectTransform : Component, IAwake
     Vector2 pivotValue = new(0.5f, 0.5f);
     Vector2 anchoredPositionValue;
     Vector2 sizeDeltaValue = new(100f, 100f);
+    Action<Entity>? parentHandler;
 
     public Vector2 anchorMin
     {
@@ -210,7 +211,7 @@ public sealed class RectTransform : Component, IAwake
         return new RectPx(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    /// <summary>Places the object from the current layout values (done by the canvas every frame).</summary>
+    /// <summary>Places the object from the current layout values (the setters and the canvas do it when they change).</summary>
     public void ApplyLayout()
     {
         if (entity == null || OwnCanvas() != null)
@@ -228,7 +229,14 @@ public sealed class RectTransform : Component, IAwake
         }
     }
 
-    public void Awake() => ApplyLayout();
+    public void Awake()
+    {
+        ApplyLayout();
+        // Elements below that came first were placed against a rectangle that did not exist yet.
+        MarkCanvasDirty();
+        parentHandler ??= OnParentChanged;
+        entity.ParentChanged += parentHandler;
+    }
 
     internal Vector2 SizeIn(UIRect parent) => (anchorMaxValue - anchorMinValue) * parent.size + sizeDeltaValue;
 
@@ -285,6 +293,28 @@ public sealed class RectTransform : Component, IAwake
                 }
             }
             ApplyLayoutBelow(child);
+        }
+    }
+
+    void OnParentChanged(Entity e)
+    {
+        ApplyLayout();
+        MarkCanvasDirty();
+    }
+
+    void MarkCanvasDirty()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var comps = t.entity.componentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Canvas c)
+                {
+                    c.MarkLayoutDirty();
+                    return;
+                }
+            }
         }
     }
 

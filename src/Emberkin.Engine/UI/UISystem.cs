@@ -66,7 +66,7 @@ public sealed class UISystem : LoopSystem
         SortCanvases();
         for (var i = 0; i < canvases.Count; i++)
         {
-            canvases[i].RefreshLayout();
+            canvases[i].LayoutIfChanged();
         }
         Route();
         UpdateLooks();

@@ -8,14 +8,13 @@ namespace Emberkin.Game.Bots;
 
 /// <summary>
 /// What a player sees on the screen, gathered for a bot each frame: the flame, its fire, the
-/// camera's view and the platforms in it. Bots read nothing else of the game.
+/// camera's view and the platforms in it. Bots read nothing else of the game. The platforms and
+/// orbs come from the level's <see cref="ShaftContents"/>, which keeps them as they come and go.
 /// </summary>
 public sealed class BotSenses
 {
-    readonly List<Platform> scratch = new();
     readonly List<Platform> visiblePlatforms = new();
     readonly List<ObstacleSection> visibleSections = new();
-    readonly List<FireOrb> orbScratch = new();
     readonly List<FireOrb> visibleOrbs = new();
 
     public bool alive { get; private set; }
@@ -76,17 +75,8 @@ public sealed class BotSenses
         viewTop = cam.position.Y + half;
         shaftWidth = ScreenDimensions.instance?.originalWidth ?? 9f;
 
-        scratch.Clear();
-        orbScratch.Clear();
-        foreach (var root in level.roots)
-        {
-            if (root.activeInHierarchy)
-            {
-                root.GetComponentsInChildren(scratch);
-                root.GetComponentsInChildren(orbScratch);
-            }
-        }
-        foreach (var p in scratch)
+        var contents = level.loop.GetSystem<ShaftContents>();
+        foreach (var p in contents.platforms)
         {
             var y = p.transform.position.Y;
             if (y < viewBottom - 1f || y > viewTop + 1f)
@@ -106,7 +96,7 @@ public sealed class BotSenses
                 visiblePlatforms.Add(p);
             }
         }
-        foreach (var o in orbScratch)
+        foreach (var o in contents.orbs)
         {
             var y = o.transform.position.Y;
             if (!o.hasBurst && y > viewBottom && y < viewTop + 1f)

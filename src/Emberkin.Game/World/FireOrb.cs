@@ -11,7 +11,7 @@ namespace Emberkin.Game.World;
 /// Fuel in the shaft: touched, it bursts into life orbs that fly to the fire meter and gives the
 /// flame a free boost. Only the flame's body reaches its trigger (the collision layers see to it).
 /// </summary>
-public sealed class FireOrb : Component, IAwake, IStart, IOnDestroy, ITriggerEnter
+public sealed class FireOrb : Component, IAwake, IOnEnable, IOnDisable, IStart, IOnDestroy, ITriggerEnter
 {
     public const string burstTrigger = "Burst";
 
@@ -24,6 +24,7 @@ public sealed class FireOrb : Component, IAwake, IStart, IOnDestroy, ITriggerEnt
     readonly List<AudioSource> sounds = new();
     Animator? animator;
     Collider? trigger;
+    ShaftContents? contents;
 
     public bool hasBurst { get; private set; }
 
@@ -32,6 +33,14 @@ public sealed class FireOrb : Component, IAwake, IStart, IOnDestroy, ITriggerEnt
         animator = GetComponent<Animator>();
         trigger = GetComponent<Collider>();
     }
+
+    void IOnEnable.OnEnable()
+    {
+        contents ??= loop.GetSystem<ShaftContents>();
+        contents.Add(this);
+    }
+
+    void IOnDisable.OnDisable() => contents?.Remove(this);
 
     public void Start() => ScreenWrapper.instance?.AddObject(transform, 1f);
 

@@ -84,6 +84,24 @@ public class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void AnAtlasSavedLaterIsCachedOnlyOnceSavedAndCountsEveryPicture()
+    {
+        var library = Library();
+        var progress = new System.Runtime.CompilerServices.StrongBox<int>();
+        var fresh = AtlasBuilder.LoadOrBuild(library, 0.5f, cache.FullName, saveLater: true, progress: progress);
+        Assert.True(fresh.needsSaving);
+        Assert.Equal(library.art.Count, progress.Value);
+        Assert.False(AtlasBuilder.LoadOrBuild(library, 0.5f, cache.FullName, saveLater: true).fromCache);
+
+        AtlasCache.Save(cache.FullName, library, fresh);
+        Assert.False(fresh.needsSaving);
+        var cached = AtlasBuilder.LoadOrBuild(library, 0.5f, cache.FullName, saveLater: true);
+        Assert.True(cached.fromCache);
+        Assert.False(cached.needsSaving);
+        Assert.Equal(fresh.placements, cached.placements);
+    }
+
+    [Fact]
     public void ChangedArtOrAnotherScaleMissesTheCache()
     {
         AtlasBuilder.LoadOrBuild(Library(), 0.5f, cache.FullName);

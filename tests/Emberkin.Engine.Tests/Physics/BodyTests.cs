@@ -123,6 +123,53 @@ public class BodyTests
         Assert.Equal(1, scene.Count("Zone:TriggerExit:Ball"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyGrowingEveryFrameKeepsItsContactsAndItsShapesFollow(bool mirrored)
+    {
+        // Like the flame: a body circle resting on a ledge and a probe box on a child, grown a
+        // little each frame (and turned round by a yaw), the shapes keep up without a contact
+        // ending and starting again.
+        scene.Box("Ledge", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var side = mirrored ? -1f : 1f;
+        scene.Box("Zone", new Vector2(2f * side, 0.5f), new Vector2(0.3f, 0.3f));
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.25f), radius: 0.25f, gravityScale: 1f);
+        ball.freezeRotation = true;
+        if (mirrored)
+        {
+            ball.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
+        }
+        var probe = scene.loop.CreateEntity("Probe", ball.transform);
+        probe.transform.localPosition = new Vector3(1f, 0f, 0f);
+        probe.AddComponent<BoxCollider>(b =>
+        {
+            b.size = new Vector2(0.2f, 0.2f);
+            b.isTrigger = true;
+        });
+        scene.Step(30);
+        Assert.Equal(1, scene.Count("Ball:CollisionEnter:Ledge"));
+        Assert.Equal(0, scene.Count("Zone:TriggerEnter:Probe"));
+
+        for (var i = 1; i <= 60; i++)
+        {
+            var s = 1f + i / 60f;
+            ball.transform.localScale = new Vector3(s, s, 1f);
+            scene.Step();
+        }
+        scene.Step(30);
+
+        Assert.Equal(1, scene.Count("Ball:CollisionEnter:Ledge"));
+        Assert.Equal(0, scene.Count("Ball:CollisionExit:Ledge"));
+        Assert.Equal(0.5f, ball.position.Y, 0.02);
+        // The probe grew away from the centre with its parent, on the side the yaw turns it to.
+        Assert.Equal(1, scene.Count("Zone:TriggerEnter:Probe"));
+        Assert.Equal(0, scene.Count("Zone:TriggerExit:Probe"));
+        var found = new List<Collider>();
+        scene.physics.OverlapPointAll(new Vector2(2.15f * side, 0.5f), PhysicsWorld.allLayers, found);
+        Assert.Contains(probe.GetComponent<Collider>()!, found);
+    }
+
     [Fact]
     public void MirroringMirrorsTheShapesOffsetsWithoutBreakingThem()
     {
