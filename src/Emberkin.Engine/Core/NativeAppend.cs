@@ -14,8 +14,7 @@ internal static class NativeAppend
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
             // Elsewhere the runtime's append mode has to do; only one copy of the game writes.
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            return stream.SafeFileHandle;
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
         var flags = OperatingSystem.IsLinux()
             ? 0x1 | 0x40 | 0x400 | 0x80000 // O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC

@@ -286,6 +286,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
+            // Asked again at a later write, not at every one.
+            Backoff();
             if (!otherCopyReported)
             {
                 otherCopyReported = true;

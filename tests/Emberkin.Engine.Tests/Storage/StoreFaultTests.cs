@@ -74,6 +74,8 @@ public sealed class StoreFaultTests : IDisposable
             }
             store.SetInt("during", 1);
             Assert.Equal(1, store.GetInt("during"));
+            // While the fault lasts the change waits in memory; nothing is forced into the file.
+            Assert.Equal(HoldsWrites(fault) ? 1 : 0, store.unsavedCount);
             if (!foreign && !walAlone)
             {
                 // Kept as it was: nothing moved aside, nothing rewritten.
@@ -111,6 +113,8 @@ public sealed class StoreFaultTests : IDisposable
             Assert.Equal(foreign ? 1 : 0, aside.Count(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
         }
     }
+
+    static bool HoldsWrites(string fault) => fault is "full disk" or "I/O error" or "read-only file" or "mode 0444" or "locked by a writer" or "locked by a reader";
 
     void Seed(string fault)
     {
