@@ -1,7 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Hud;
 
@@ -10,7 +10,7 @@ public sealed class HeightDisplay : Component, IAwake, ILateUpdate
 {
     readonly NumberText text = new("m");
 
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
 
     Label? label;
 

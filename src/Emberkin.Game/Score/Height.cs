@@ -2,7 +2,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Services;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Score;
 
@@ -14,7 +13,7 @@ public sealed class Height : Component, IAwake, IUpdate, IClimbHeight
 {
     static Height? current;
 
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
     public int heightMilestone = 100;
     public int nextMilestone;
     public float offset;

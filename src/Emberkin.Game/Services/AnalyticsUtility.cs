@@ -2,7 +2,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Services;
 
@@ -21,7 +20,7 @@ public sealed class AnalyticsUtility : Component, IAwake
     const string directorNotRunning = "disabled";
 
     public IDirectorReport? directorParameters;
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
     public FloatReference fps;
     public IScoreReport? scoreData;
 
