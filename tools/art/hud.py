@@ -308,26 +308,40 @@ def arrow_glyph(cx, cy, direction, size=22, colour="#3a1a10"):
                                              stroke_linecap="round")
 
 
-def key_hint_arrows():
-    w, h = 300, 204
-    svg = Svg(w, h)
+def key_hint_steer():
+    """The two keys that steer: left and right (down does nothing, up boosts)."""
     k = 88
     gap = 8
-    x0 = (w - 3 * k - 2 * gap) / 2
-    keycap(svg, x0 + k + gap, 4, k, k - 6, arrow_glyph(x0 + k + gap + k / 2, 4 + (k - 12) / 2, "up"))
-    row = 4 + k + gap
-    for i, d in enumerate(("left", "down", "right")):
-        x = x0 + i * (k + gap)
-        keycap(svg, x, row, k, k - 6, arrow_glyph(x + k / 2, row + (k - 12) / 2, d), accent=d != "down")
+    w, h = 2 * k + gap + 12, k + 10
+    svg = Svg(w, h)
+    for i, d in enumerate(("left", "right")):
+        x = 6 + i * (k + gap)
+        keycap(svg, x, 4, k, k - 6, arrow_glyph(x + k / 2, 4 + (k - 12) / 2, d), accent=True)
     return svg
 
 
-def key_hint_space():
-    w, h = 440, 110
+def key_hint_boost():
+    """The keys that boost: the space bar and the up arrow."""
+    k = 88
+    gap = 8
+    bar = 260
+    w, h = bar + gap + k + 12, k + 10
     svg = Svg(w, h)
-    glyph = path("M%s %s L%s %s L%s %s L%s %s" % (n(w / 2 - 60), n(34), n(w / 2 - 60), n(56), n(w / 2 + 60), n(56), n(w / 2 + 60), n(34)),
+    glyph = path("M%s %s L%s %s L%s %s L%s %s" % (n(6 + bar / 2 - 50), n(28), n(6 + bar / 2 - 50), n(48), n(6 + bar / 2 + 50), n(48),
+                                                  n(6 + bar / 2 + 50), n(28)),
                  fill="none", stroke="#3a1a10", stroke_width=7, stroke_linecap="round", stroke_linejoin="round")
-    keycap(svg, 6, 4, w - 12, h - 16, glyph, accent=True)
+    keycap(svg, 6, 4, bar, k - 6, glyph, accent=True)
+    x = 6 + bar + gap
+    keycap(svg, x, 4, k, k - 6, arrow_glyph(x + k / 2, 4 + (k - 12) / 2, "up"), accent=True)
+    return svg
+
+
+def backing(w, h):
+    """A dark, see-through plate under HUD labels, so they read over anything the shaft draws."""
+    svg = Svg(w, h)
+    r = min(36, h / 3)
+    svg.add(rect(3, 3, w - 6, h - 6, rx=r, fill=svg.linear([(0, "#1a0c12", 0.82), (1, "#0c0508", 0.88)])))
+    svg.add(rect(4.5, 4.5, w - 9, h - 9, rx=r - 1.5, fill="none", stroke="#ffd8a0", stroke_width=2, opacity=0.18))
     return svg
 
 
@@ -389,8 +403,11 @@ def generate(sheet):
     sheet.write("hud/streak_fire", streak_fire())
     sheet.write("hud/tilt_hint", tilt_hint())
     sheet.write("hud/tap_hint", tap_hint())
-    sheet.write("hud/key_hint_arrows", key_hint_arrows())
-    sheet.write("hud/key_hint_space", key_hint_space())
+    sheet.write("hud/key_hint_steer", key_hint_steer())
+    sheet.write("hud/key_hint_boost", key_hint_boost())
+    sheet.write("hud/backing_top", backing(440, 250))
+    sheet.write("hud/backing_record", backing(240, 140))
+    sheet.write("hud/backing_hints", backing(900, 220))
     sheet.write("ui/button", button(False))
     sheet.write("ui/button_pressed", button(True))
     sheet.write("ui/panel", panel())

@@ -661,6 +661,10 @@ def start_floor():
     svg.add(path(circles_d(pits), fill="#3a262c", opacity=0.6))
     glow = svg.linear([(0, "#ff8a2a", 0.5), (1, "#ff8a2a", 0)])
     svg.add(rect(0, 21, w, 8, fill=glow))
+    # the lit top fades into shadow where the walls close over it, so it never reads as running into them
+    shade = svg.linear([(0, "#07040a", 0.95), (0.055, "#07040a", 0.95), (0.1, "#07040a", 0), (0.9, "#07040a", 0),
+                        (0.945, "#07040a", 0.95), (1, "#07040a", 0.95)], x2=1, y2=0)
+    svg.add(rect(0, 0, w, 29, fill=shade))
     return svg
 
 

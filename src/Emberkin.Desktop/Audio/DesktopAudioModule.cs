@@ -95,6 +95,7 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
             probed = true;
             try
             {
+                OpenAlDrivers.ApplyBeforeOpenAlLoads();
                 SoundEffect.Initialize();
                 var instance = new DynamicSoundEffectInstance(MonoGameAudioBackend.outputRate, AudioChannels.Stereo);
                 failure = "";

@@ -160,6 +160,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         GameSetup.Configure(gameLoop, sprites);
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
+        GameSetup.BeginSession();
         if (options.autoplay != null)
         {
             // A bot plays on screen: every run starts at once and the next follows a death.

@@ -71,6 +71,7 @@ public static class SimulateCommand
                 report?.Add(r);
             });
             output.WriteLine(summary.ToString());
+            output.WriteLine(summary.pacing);
             report?.Finish(summary);
             return 0;
         }

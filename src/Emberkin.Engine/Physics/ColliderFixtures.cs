@@ -10,11 +10,18 @@ namespace Emberkin.Engine.Physics;
 /// <summary>
 /// The solver fixtures of colliders: made on the carrying body in its transform's frame (or on
 /// a static body of the collider's own), filtered by layer, kept in step with the object's
-/// pose and scale.
+/// pose and scale. Fixtures and own bodies that are taken out of the world are kept and given
+/// to the next colliders that need them (the shaft places and drops platforms all the time),
+/// with their shapes rewritten exactly as the solver would have made them new.
 /// </summary>
 internal sealed class ColliderFixtures
 {
+    const int maxSpares = 64;
+
     readonly PhysicsWorld world;
+    readonly Stack<Fixture> spareCircles = new();
+    readonly Stack<Fixture> spareBoxes = new();
+    readonly Stack<Body> spareBodies = new();
 
     public ColliderFixtures(PhysicsWorld world)
     {
@@ -37,7 +44,7 @@ internal sealed class ColliderFixtures
         if (target == null)
         {
             PhysicsMath.FrameOf(m, out origin, out angle);
-            var own = world.solver.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
+            var own = TakeBody(origin, angle);
             own.Tag = c;
             own.IgnoreCCD = true;
             c.staticBody = own;
@@ -50,7 +57,7 @@ internal sealed class ColliderFixtures
             carrierBody = target.body!;
         }
         c.ComputeKey(m, origin, angle, out var key);
-        var fixture = carrierBody.CreateFixture(c.CreateShape(key));
+        var fixture = TakeFixture(c, carrierBody, key);
         Configure(c, fixture);
         c.fixture = fixture;
         c.carrier = target;
@@ -72,12 +79,27 @@ internal sealed class ColliderFixtures
         {
             if (c.staticBody != null)
             {
-                world.solver.Remove(c.staticBody);
+                var own = c.staticBody;
+                var only = c.fixture;
+                if (only != null && only.Body == own && own.FixtureList.Count == 1)
+                {
+                    // The body's one fixture goes first (its contacts end as they would with the
+                    // body), so both come out clean and can be used again.
+                    own.Remove(only);
+                    world.solver.Remove(own);
+                    Spare(only);
+                    Spare(own);
+                }
+                else
+                {
+                    world.solver.Remove(own);
+                }
                 c.staticBody = null;
             }
             else if (c.fixture != null && c.carrier?.body != null)
             {
                 c.carrier.body.Remove(c.fixture);
+                Spare(c.fixture);
             }
         }
         finally
@@ -156,9 +178,8 @@ internal sealed class ColliderFixtures
     /// Grows, shrinks or shifts the shape of a fixture on an awake dynamic body in place, keeping
     /// its contacts: a flame that grows with its fire would otherwise make its fixtures again many
     /// times a second. The body never sleeps and moves every step, so the solver refreshes its
-    /// bounds, and its mass is worked out again from the new shapes. A box is changed in place only
-    /// while its sides keep their directions (the solver's side normals stay right); false when the
-    /// fixture has to be made again.
+    /// bounds, and its mass is worked out again from the new shapes; false when the fixture has to
+    /// be made again.
     /// </summary>
     bool Reshape(Collider c, in ShapeKey key)
     {
@@ -174,17 +195,9 @@ internal sealed class ColliderFixtures
             circle.Radius = key.radius;
             circle.Position = PhysicsMath.ToAether(key.p0);
         }
-        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4 && MatchingCorner(key, polygon.Vertices) is var first && first >= 0)
+        else if (fixture.Shape is PolygonShape polygon && key.isBox && polygon.Vertices.Count == 4)
         {
-            // Both corner lists run counter-clockwise; starting at the matching corner keeps
-            // every side where its normal is.
-            var v = polygon.Vertices;
-            for (var i = 0; i < 4; i++)
-            {
-                v[i] = PhysicsMath.ToAether(Corner(key, (first + i) & 3));
-            }
-            // Setting the density works out the area, centroid and inertia of the new corners.
-            polygon.Density = polygon.Density;
+            WriteBox(polygon, key);
         }
         else
         {
@@ -195,25 +208,102 @@ internal sealed class ColliderFixtures
         return true;
     }
 
-    /// <summary>
-    /// The corner of the new box from which its sides run the way the fixture's sides run now
-    /// (the new box is the old one grown, shrunk, moved or mirrored), or -1 when it has turned.
-    /// </summary>
-    static int MatchingCorner(in ShapeKey key, Vertices current)
+    /// <summary>A static body for a collider of its own: a spare one put back where it is wanted, or a new one.</summary>
+    Body TakeBody(Vector2 origin, float angle)
     {
-        var side = PhysicsMath.ToNumerics(current[1] - current[0]);
-        var next = PhysicsMath.ToNumerics(current[2] - current[1]);
-        for (var k = 0; k < 4; k++)
+        if (spareBodies.Count == 0)
         {
-            var a = Corner(key, k);
-            var b = Corner(key, (k + 1) & 3);
-            var c = Corner(key, (k + 2) & 3);
-            if (SameDirection(b - a, side) && SameDirection(c - b, next))
+            return world.solver.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
+        }
+        var body = spareBodies.Pop();
+        world.solver.Add(body);
+        // Without fixtures it touches nothing, so there are no contacts to look for.
+        var at = PhysicsMath.ToAether(origin);
+        body.SetTransformIgnoreContacts(ref at, angle);
+        return body;
+    }
+
+    /// <summary>The collider's fixture on the body: a spare one of the same kind with its shape rewritten, or a new one.</summary>
+    Fixture TakeFixture(Collider c, Body body, in ShapeKey key)
+    {
+        var spares = key.isBox ? spareBoxes : spareCircles;
+        if (spares.Count == 0)
+        {
+            return body.CreateFixture(c.CreateShape(key));
+        }
+        var fixture = spares.Pop();
+        if (key.isBox)
+        {
+            WriteBox((PolygonShape)fixture.Shape, key);
+        }
+        else
+        {
+            var circle = (CircleShape)fixture.Shape;
+            circle.Radius = key.radius;
+            circle.Position = PhysicsMath.ToAether(key.p0);
+        }
+        body.Add(fixture);
+        return fixture;
+    }
+
+    void Spare(Fixture fixture)
+    {
+        fixture.Tag = null;
+        var spares = fixture.Shape is PolygonShape { Vertices.Count: 4 } ? spareBoxes : fixture.Shape is CircleShape ? spareCircles : null;
+        if (spares != null && spares.Count < maxSpares)
+        {
+            spares.Push(fixture);
+        }
+    }
+
+    void Spare(Body body)
+    {
+        body.Tag = null;
+        if (spareBodies.Count < maxSpares)
+        {
+            spareBodies.Push(body);
+        }
+    }
+
+    /// <summary>Spares belong to one solver world; a new world starts without them.</summary>
+    public void ForgetSpares()
+    {
+        spareCircles.Clear();
+        spareBoxes.Clear();
+        spareBodies.Clear();
+    }
+
+    /// <summary>
+    /// Writes a box's corners, side normals and mass into an existing polygon exactly as the
+    /// solver builds a new one: counter-clockwise from the corner furthest right (lowest of two).
+    /// </summary>
+    static void WriteBox(PolygonShape polygon, in ShapeKey key)
+    {
+        var first = 0;
+        for (var i = 1; i < 4; i++)
+        {
+            var p = Corner(key, i);
+            var best = Corner(key, first);
+            if (p.X > best.X || (p.X == best.X && p.Y < best.Y))
             {
-                return k;
+                first = i;
             }
         }
-        return -1;
+        var v = polygon.Vertices;
+        for (var i = 0; i < 4; i++)
+        {
+            v[i] = PhysicsMath.ToAether(Corner(key, (first + i) & 3));
+        }
+        var normals = polygon.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = v[(i + 1) & 3] - v[i];
+            var normal = new nkast.Aether.Physics2D.Common.Vector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        // Setting the density works out the area, centroid and inertia of the new corners.
+        polygon.Density = polygon.Density;
     }
 
     static Vector2 Corner(in ShapeKey key, int i) => i switch
@@ -223,17 +313,6 @@ internal sealed class ColliderFixtures
         2 => key.p2,
         _ => key.p3,
     };
-
-    static bool SameDirection(Vector2 a, Vector2 b)
-    {
-        var la = a.Length();
-        var lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f)
-        {
-            return false;
-        }
-        return Vector2.Dot(a, b) / (la * lb) > 0.99999f;
-    }
 
     /// <summary>
     /// A new fixture for a changed shape. Changing a shape in place leaves stale mass and
@@ -252,7 +331,8 @@ internal sealed class ColliderFixtures
         {
             c.rebuilding = false;
         }
-        var fixture = body.CreateFixture(c.CreateShape(key));
+        Spare(old);
+        var fixture = TakeFixture(c, body, key);
         Configure(c, fixture);
         c.fixture = fixture;
         c.shapeKey = key;

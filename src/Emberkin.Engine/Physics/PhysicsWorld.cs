@@ -231,6 +231,7 @@ public sealed class PhysicsWorld : LoopSystem
         DropDestroyed(dirtyColliders);
         DropDestroyed(dirtyJoints);
         dirtySettings.Clear();
+        fixtures.ForgetSpares();
         CreateWorld();
         syncedFrame = -1;
     }

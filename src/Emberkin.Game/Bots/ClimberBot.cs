@@ -21,6 +21,13 @@ public sealed class ClimberBot : Bot
     /// <summary>Fire kept in reserve beyond a boost's cost before the bot spends it.</summary>
     public float fireReserve = 4f;
 
+    /// <summary>
+    /// Seconds without progress after which the bot counts as stuck: it spends its reserve too
+    /// (with fire for one boost but not the reserve, a player boosts rather than wait) and lands
+    /// on ledges it would otherwise shun.
+    /// </summary>
+    public float spendReserveAfter = 4f;
+
     /// <summary>How long a boost is held, in seconds.</summary>
     public float boostHold = 0.45f;
 
@@ -33,6 +40,8 @@ public sealed class ClimberBot : Bot
     float bestHeight;
     float sinceProgress;
     float escaping;
+    float reserve;
+    bool stuck;
 
     public override string name => "climber";
 
@@ -68,6 +77,8 @@ public sealed class ClimberBot : Bot
         {
             sinceProgress += deltaTime;
         }
+        stuck = sinceProgress > spendReserveAfter;
+        reserve = stuck ? 0f : fireReserve;
         if (sinceProgress > 8f && escaping <= 0f)
         {
             escaping = 2.5f;
@@ -102,14 +113,14 @@ public sealed class ClimberBot : Bot
         if (stillFor > 0.25f)
         {
             steer = s.position.X > 0f ? -1f : 1f;
-            if (touch < 0 && CanPressBoost(s) && s.fire > s.boostCost + fireReserve)
+            if (touch < 0 && CanPressBoost(s) && s.fire > s.boostCost + reserve)
             {
                 touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
                 holding = boostHold;
             }
         }
         var block = BlockOverhead(s);
-        if (block != null && !s.boosting && s.fire <= s.boostCost + fireReserve)
+        if (block != null && !s.boosting && s.fire <= s.boostCost + reserve)
         {
             // No fire to smash it: slip through the nearest gap in its row instead.
             var dx = s.SidewaysTo(FreeColumn(s, block));
@@ -117,7 +128,7 @@ public sealed class ClimberBot : Bot
         }
         input.SetTilt(steer * fullTilt);
 
-        if (touch < 0 && !s.boosting && CanPressBoost(s) && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + fireReserve)))
+        if (touch < 0 && !s.boosting && CanPressBoost(s) && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + reserve)))
         {
             touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
             holding = boostHold;
@@ -133,11 +144,13 @@ public sealed class ClimberBot : Bot
         bestHeight = 0f;
         sinceProgress = 0f;
         escaping = 0f;
+        reserve = fireReserve;
+        stuck = false;
     }
 
     bool ShouldBoost(BotSenses s, Platform? target)
     {
-        if (s.fire <= s.boostCost + fireReserve)
+        if (s.fire <= s.boostCost + reserve)
         {
             return false;
         }
@@ -321,10 +334,11 @@ public sealed class ClimberBot : Bot
                 continue;
             }
             var poison = p.type == PlatformType.poison;
-            var broke = s.fire <= s.boostCost + fireReserve;
-            if (broke && (poison || BlockAbove(s, p)))
+            var broke = s.fire <= s.boostCost + reserve;
+            if (broke && !stuck && (poison || BlockAbove(s, p)))
             {
-                // With no fire to boost, a weak bounce or a block overhead is a trap.
+                // With no fire to boost, a weak bounce or a block overhead is a trap; once it is
+                // stuck anyway, the bot tries them (a ledge beside the block may lead on).
                 continue;
             }
             var score = y - (poison ? 1.5f : 0f);

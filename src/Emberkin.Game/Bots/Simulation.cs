@@ -47,6 +47,7 @@ public static class Simulation
             {
                 SaveStore.current = new MemoryKeyValueStore();
             }
+            GameSetup.BeginSession();
             // Without a data folder the events go nowhere: keeping them would grow with every run.
             var watch = new GameOverWatch(persistence != null ? AnalyticsUtility.service : null);
             AnalyticsUtility.service = watch;
@@ -82,6 +83,7 @@ public static class Simulation
         // Generous: the launch delay and the death pause come on top of the run's own time.
         var maxFrames = (int)((seconds + 15f) * 60f);
         var nextSample = 1f;
+        var fadeStart = -1f;
         for (var frame = 0; frame < maxFrames; frame++)
         {
             host.Step();
@@ -93,6 +95,25 @@ public static class Simulation
                 continue;
             }
             var t = manager.gameTime;
+            var director = manager.loop.services.Get<Content.GameContent>()?.directorParameters;
+            if (director != null)
+            {
+                var tension = director.playerTension.value;
+                if (tension > result.maxTension)
+                {
+                    result.maxTension = tension;
+                    result.peakAtMaxTension = director.tensionPeak;
+                }
+                if (director.state == Director.GameDirectorStates.peakFade)
+                {
+                    fadeStart = fadeStart < 0f ? t : fadeStart;
+                    result.longestPeakFade = MathF.Max(result.longestPeakFade, t - fadeStart);
+                }
+                else
+                {
+                    fadeStart = -1f;
+                }
+            }
             while (t >= nextSample)
             {
                 result.heightPerSecond.Add(Height.instance?.height ?? 0f);

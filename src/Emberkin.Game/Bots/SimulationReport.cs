@@ -35,6 +35,8 @@ public sealed class SimulationReport : IDisposable
         json.WriteNumber("height", Math.Round(r.height, 3));
         json.WriteNumber("score", r.score);
         json.WriteString("cause", r.cause);
+        json.WriteNumber("maxTension", Math.Round(r.maxTension, 3));
+        json.WriteNumber("longestPeakFade", Math.Round(r.longestPeakFade, 3));
         json.WriteStartArray("heightPerSecond");
         foreach (var h in r.heightPerSecond)
         {
@@ -60,6 +62,7 @@ public sealed class SimulationReport : IDisposable
     {
         json.WriteEndArray();
         json.WriteString("summary", summary.ToString());
+        json.WriteString("pacing", summary.pacing);
         json.WriteEndObject();
         json.Flush();
         finished = true;

@@ -11,6 +11,13 @@ public sealed class SimulationRun
     /// <summary>The reason of the game-over event, or "alive" when time ran out first.</summary>
     public string cause = "alive";
 
+    /// <summary>The highest tension of the run, and the director's peak at that moment.</summary>
+    public float maxTension;
+    public float peakAtMaxTension;
+
+    /// <summary>The longest stretch the director spent fading a peak, in seconds of game time.</summary>
+    public float longestPeakFade;
+
     public readonly List<float> heightPerSecond = new();
     public readonly List<float> firePerSecond = new();
 }

@@ -13,6 +13,14 @@ public sealed class SimulationSummary
 
     public int runs { get; private set; }
 
+    /// <summary>The longest peak fade of any run, in seconds.</summary>
+    public float longestPeakFade { get; private set; }
+
+    /// <summary>The highest tension of any run, and the director's peak at that moment.</summary>
+    public float maxTension { get; private set; }
+
+    public float peakAtMaxTension { get; private set; }
+
     /// <summary>How many runs ended for each cause, in name order.</summary>
     public IReadOnlyDictionary<string, int> causeCounts => causes;
 
@@ -29,7 +37,17 @@ public sealed class SimulationSummary
         height += r.height;
         score += r.score;
         causes[r.cause] = causes.TryGetValue(r.cause, out var n) ? n + 1 : 1;
+        longestPeakFade = MathF.Max(longestPeakFade, r.longestPeakFade);
+        if (r.maxTension > maxTension)
+        {
+            maxTension = r.maxTension;
+            peakAtMaxTension = r.peakAtMaxTension;
+        }
     }
+
+    /// <summary>How the director paced the runs: the longest peak fade and the highest tension met.</summary>
+    public string pacing => string.Format(CultureInfo.InvariantCulture,
+        "pacing: longest peak fade {0:0.0} s, max tension {1:0.0} (peak then {2:0.0})", longestPeakFade, maxTension, peakAtMaxTension);
 
     public override string ToString()
     {

@@ -1,6 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
 using Emberkin.Game.Controls;
+using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Flow;
 
@@ -10,6 +11,9 @@ namespace Emberkin.Game.Flow;
 /// </summary>
 public sealed class PlayPrompt : Component, IGameMenus, IUpdate
 {
+    /// <summary>The analytics name of the press that starts a run, as the play button's.</summary>
+    public const string playButtonId = "play_button";
+
     public string playText = "Press to play";
     public string againText = "Press to play again";
     public Label? label;
@@ -44,6 +48,7 @@ public sealed class PlayPrompt : Component, IGameMenus, IUpdate
         if (waitingToStart)
         {
             Hide();
+            AnalyticsUtility.SendButtonPressEvent(playButtonId);
             manager?.StartGame(false);
         }
         else if (waitingToRestart)

@@ -5,8 +5,9 @@ using Emberkin.Game.Score;
 namespace Emberkin.Game.Hud;
 
 /// <summary>
-/// The orbs of the running combo, followed by "x". Once the combo has ended it keeps its last
-/// count, so the panel fading out after a boost does not read "0x".
+/// The orbs of the running combo, followed by "x". It never shows a zero: once the combo has
+/// ended it keeps its last count (the panel fades out after the boost), and a new boost that
+/// starts while the panel is still leaving changes it only with its first orb.
 /// </summary>
 public sealed class ComboDisplay : Component, IAwake, IUpdate
 {
@@ -20,7 +21,7 @@ public sealed class ComboDisplay : Component, IAwake, IUpdate
 
     public void Update()
     {
-        if (label != null && scoreData != null && scoreData.inCombo)
+        if (label != null && scoreData != null && scoreData.inCombo && scoreData.comboLifeOrbs > 0)
         {
             label.text = text.For(scoreData.comboLifeOrbs);
         }

@@ -12,6 +12,9 @@ public sealed class ControlsHint : Component, IAwake, IOnEnable, IUpdate
     public float visibleSeconds = 4f;
     public float fadeSeconds = 1f;
 
+    /// <summary>A panel sharing the hint's place: once it shows, the hint is done.</summary>
+    public CanvasGroup? yieldTo;
+
     CanvasGroup? group;
     float shownFor;
 
@@ -33,6 +36,11 @@ public sealed class ControlsHint : Component, IAwake, IOnEnable, IUpdate
     {
         if (group == null || group.alpha <= 0f)
         {
+            return;
+        }
+        if (yieldTo != null && yieldTo.alpha > 0f)
+        {
+            group.alpha = 0f;
             return;
         }
         shownFor += time.unscaledDeltaTime;

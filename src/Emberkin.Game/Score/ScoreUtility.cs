@@ -4,13 +4,25 @@ using Emberkin.Game.Foundations.Settings;
 
 namespace Emberkin.Game.Score;
 
-/// <summary>Clears the run's score at each level load and offers it to the records when the run ends.</summary>
+/// <summary>
+/// Clears the run's score at each level load (bringing the stored record along) and offers the
+/// score to the records when the run ends.
+/// </summary>
 public sealed class ScoreUtility : Component, IAwake, IOnDestroy
 {
     public ScoreData? scoreData;
     public ITutorialFlag? tutorialData;
 
-    public void Awake() => Clear();
+    public void Awake()
+    {
+        Clear();
+        // The record label reads this; left at its default it showed 0 through the first run
+        // after every start, until a run end refreshed it.
+        if (scoreData != null)
+        {
+            scoreData.highscore = Highscore.GetHighscore();
+        }
+    }
 
     public void OnDestroy() => Clear();
 

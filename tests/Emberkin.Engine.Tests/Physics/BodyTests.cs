@@ -171,6 +171,40 @@ public class BodyTests
     }
 
     [Fact]
+    public void CollidersMadeAfterOthersWereDroppedAreWhereAndWhatTheyAre()
+    {
+        // The solver's pieces of dropped colliders serve the next ones: nothing of the old
+        // shape, place or owner may show through.
+        var oldBox = scene.Box("OldBox", new Vector2(0f, 0f), new Vector2(1f, 1f));
+        var oldCircle = scene.Circle("OldCircle", new Vector2(0f, 3f), 0.5f);
+        scene.Step(2);
+        scene.loop.Destroy(oldBox);
+        scene.loop.Destroy(oldCircle);
+        scene.Step(2);
+
+        var box = scene.Box("NewBox", new Vector2(4f, 0f), new Vector2(0.5f, 3f), trigger: true);
+        box.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        var circle = scene.Circle("NewCircle", new Vector2(-4f, 3f), 1f, trigger: true);
+        var probe = scene.Ball("Probe", new Vector2(0f, 0f), radius: 0.1f);
+        scene.Step(2);
+
+        Assert.Null(scene.physics.OverlapPoint(new Vector2(0f, 3f), PhysicsWorld.allLayers));
+        Assert.Same(probe.GetComponent<Collider>(), scene.physics.OverlapPoint(new Vector2(0f, 0f), PhysicsWorld.allLayers));
+        // Turned a quarter, the new box lies along x: 3 long, 0.5 high.
+        Assert.Same(box.GetComponent<Collider>(), scene.physics.OverlapPoint(new Vector2(5.4f, 0f), PhysicsWorld.allLayers));
+        Assert.Null(scene.physics.OverlapPoint(new Vector2(4f, 0.6f), PhysicsWorld.allLayers));
+        Assert.Same(circle.GetComponent<Collider>(), scene.physics.OverlapPoint(new Vector2(-4.9f, 3f), PhysicsWorld.allLayers));
+
+        probe.position = new Vector2(5.4f, 0f);
+        scene.Step(2);
+        probe.position = new Vector2(-4.9f, 3f);
+        scene.Step(2);
+        Assert.Equal(1, scene.Count("NewBox:TriggerEnter:Probe"));
+        Assert.Equal(1, scene.Count("NewCircle:TriggerEnter:Probe"));
+        Assert.Equal(0, scene.Count("OldBox:TriggerEnter:Probe"));
+    }
+
+    [Fact]
     public void MirroringMirrorsTheShapesOffsetsWithoutBreakingThem()
     {
         var wall = scene.loop.CreateEntity("Wall");

@@ -106,6 +106,18 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void TheRecordLabelsShowTheStoredRecordsFromTheFirstFrame()
+    {
+        // Records stored by an earlier start of the program, read by a fresh level.
+        game.store.SetInt("Highscore", 4200);
+        game.store.SetFloat("MaxHeight", 321.6f);
+        game.host.Load(GameSetup.firstLevel);
+        game.host.Step();
+        Assert.Equal("4200", Label("Highscore").text);
+        Assert.Equal("322m", Label("Max Height").text);
+    }
+
+    [Fact]
     public void TheComboPanelComesWithTheSecondOrbAndTheStreakFlameAtTheFiftieth()
     {
         var score = game.content.scoreData;

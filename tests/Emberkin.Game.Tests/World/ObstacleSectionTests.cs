@@ -66,13 +66,13 @@ public sealed class ObstacleSectionTests
         var small = generator.smallObstacles.platforms[0].template;
 
         Assert.True(game.host.StepUntil(() => game.state == "Falling", 300));
-        var below = generator.InstantiatePlatform(small, new Vector2(game.emberkin.position.X, game.emberkin.position.Y - 2f)).GetComponent<ObstacleSection>()!;
+        var below = generator.InstantiatePlatform(small, new Vector2(game.emberkin.position.X, game.emberkin.position.Y - 2f)).GetComponentInChildren<ObstacleSection>()!;
         Assert.True(game.host.StepUntil(() => below.bounceCount > 0, 120));
         Assert.False(below.isBroken);
 
         Assert.True(game.host.StepUntil(() => game.state == "Ascending", 60));
         var flame = game.emberkin.position;
-        var above = generator.InstantiatePlatform(small, new Vector2(flame.X, flame.Y + 2.5f)).GetComponent<ObstacleSection>()!;
+        var above = generator.InstantiatePlatform(small, new Vector2(flame.X, flame.Y + 2.5f)).GetComponentInChildren<ObstacleSection>()!;
         game.emberkin.StartFreeBoost(1f);
         Assert.True(game.host.StepUntil(() => above.isBroken, 60));
         // The break sounds on the section's own pool: one of the break variants.

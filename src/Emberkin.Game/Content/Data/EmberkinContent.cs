@@ -6,11 +6,11 @@ namespace Emberkin.Game.Content.Data;
 
 /// <summary>
 /// The flame's movement and boost tunables. The launch tops out near 17.6 units, a little over
-/// the centred first platform at 16 and short of anything the generator places (2.2 or more
+/// the centred first platform at 16 and short of anything the generator places (1.9 or more
 /// above it), so a flame nobody plays yet comes straight down onto that platform and the run
-/// opens with a bounce. The view is 16 units high and platforms come about 2.2 to 3.2 units
+/// opens with a bounce. The view is 16 units high and platforms come about 1.9 to 2.05 units
 /// apart, so a bounce (a constant rise, then the float at the top of the arc) climbs four to
-/// six units: always one platform, often two.
+/// five units: always one platform, often two.
 /// </summary>
 public static class EmberkinContent
 {

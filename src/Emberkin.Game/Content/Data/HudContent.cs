@@ -11,8 +11,12 @@ namespace Emberkin.Game.Content.Data;
 
 /// <summary>
 /// The in-game HUD's layout on the 1080 x 1920 canvas and its looks: the fire vial on the
-/// left, height and score at the top, the record and the pause button on the right, the combo
-/// panel above the middle and the controls hints at the bottom.
+/// left, height and score at the top, the record and the pause button on the right, each group
+/// of labels on a dark plate so it reads over anything the shaft draws (a milestone sign passing
+/// behind the score must not read as part of it). The camera keeps the flame between 600 and
+/// 1200 pixels from the top (measured over climber runs; it falls below that only to be lost),
+/// and it flies up to what is above it, so the combo panel and the key hints sit in the band
+/// above the flame and below the top labels, and the bottom of the field stays clear.
 /// </summary>
 public static class HudContent
 {
@@ -39,6 +43,9 @@ public static class HudContent
     static readonly string[] boostText = { "Boost", "Impulso" };
     static readonly string[] tapText = { "Tap to boost", "Toque para impulsionar" };
 
+    /// <summary>The band above the flame, from the top of the canvas: the combo panel and the key hints.</summary>
+    public const float upperBandCentre = -400f;
+
     public static GameHUD Build(Entity canvas, SpriteLibrary art, GameContent content)
     {
         var loop = canvas.loop;
@@ -60,8 +67,8 @@ public static class HudContent
         var height = BuildTopBlock(root, art, content);
         BuildRecord(root, art, content);
         var pause = BuildPauseButton(root, art);
-        BuildCombo(root, art, content);
-        var keys = BuildKeyHints(root, art, loop);
+        var comboGroup = BuildCombo(root, art, content);
+        var keys = BuildKeyHints(root, art, loop, comboGroup);
         var touch = BuildTouchHints(root, art, loop);
         BuildFrameRate(root, content);
 
@@ -131,6 +138,8 @@ public static class HudContent
     static Entity BuildTopBlock(Entity root, SpriteLibrary art, GameContent content)
     {
         var top = new Vector2(0.5f, 1f);
+        var plate = Picture(root, "Top Backing", art.Get("hud/backing_top"), Vector2.Zero);
+        Pin(plate.entity, top, new Vector2(440f, 250f), new Vector2(40f, -152f));
         var heightIcon = Picture(root, "Height Icon", art.Get("hud/height_icon"), Vector2.Zero);
         Pin(heightIcon.entity, top, new Vector2(80f, 80f), new Vector2(-110f, -92f));
         var height = Text(root, "Height", top, new Vector2(360f, 96f), new Vector2(125f, -92f), 76f, cream, HorizontalAlignment.Left);
@@ -148,6 +157,8 @@ public static class HudContent
     static void BuildRecord(Entity root, SpriteLibrary art, GameContent content)
     {
         var corner = new Vector2(1f, 1f);
+        var plate = Picture(root, "Record Backing", art.Get("hud/backing_record"), Vector2.Zero);
+        Pin(plate.entity, corner, new Vector2(240f, 140f), new Vector2(-135f, -240f));
         var crown = Picture(root, "Crown", art.Get("hud/crown"), Vector2.Zero);
         Pin(crown.entity, corner, new Vector2(70f, 56f), new Vector2(-96f, -206f));
         var record = Text(root, "Highscore", corner, new Vector2(300f, 50f), new Vector2(-186f, -262f), 38f, dim, HorizontalAlignment.Right);
@@ -163,16 +174,16 @@ public static class HudContent
         return image.entity.AddComponent<Button>();
     }
 
-    static void BuildCombo(Entity root, SpriteLibrary art, GameContent content)
+    static CanvasGroup BuildCombo(Entity root, SpriteLibrary art, GameContent content)
     {
         var combo = Element(root, "Combo");
-        Pin(combo, new Vector2(0.5f, 0.72f), new Vector2(520f, 160f), Vector2.Zero);
+        Pin(combo, new Vector2(0.5f, 1f), new Vector2(440f, 136f), new Vector2(0f, upperBandCentre));
         combo.AddComponent<CanvasGroup>(g => g.alpha = 0f);
         var streak = Picture(combo, "Streak Fire", art.Get("hud/streak_fire"), Vector2.Zero);
-        Pin(streak.entity, new Vector2(0.5f, 0.5f), new Vector2(640f, 240f), new Vector2(0f, 30f));
+        Pin(streak.entity, new Vector2(0.5f, 0.5f), new Vector2(544f, 204f), new Vector2(0f, 26f));
         streak.entity.SetActive(false);
         Picture(combo, "Panel", art.Get("hud/combo_panel"), Vector2.Zero);
-        var count = Text(combo, "Count", new Vector2(0.5f, 0.5f), new Vector2(432f, 116f), Vector2.Zero, 84f, cream, HorizontalAlignment.Center);
+        var count = Text(combo, "Count", new Vector2(0.5f, 0.5f), new Vector2(368f, 98f), Vector2.Zero, 72f, cream, HorizontalAlignment.Center);
         count.entity.AddComponent<ComboDisplay>(d => d.scoreData = content.scoreData);
         combo.AddComponent<ComboStreakFire>(s =>
         {
@@ -193,19 +204,22 @@ public static class HudContent
         var hud = combo.AddComponent<ComboHUD>();
         Levels.Parts.CoreLevelPart.Listen(combo, content.events.comboStartEvent, hud.ShowComboHUD);
         Levels.Parts.CoreLevelPart.Listen(combo, content.events.comboEndEvent, hud.HideComboHUD);
+        return group;
     }
 
-    static Entity BuildKeyHints(Entity root, SpriteLibrary art, Engine.Hosting.GameLoop loop)
+    /// <summary>Only the keys that act: left and right steer, space or up boosts. In the combo's band, giving way to it.</summary>
+    static Entity BuildKeyHints(Entity root, SpriteLibrary art, Engine.Hosting.GameLoop loop, CanvasGroup combo)
     {
         var hints = Element(root, "Key Hints");
-        Pin(hints, new Vector2(0.5f, 0f), new Vector2(1000f, 330f), new Vector2(0f, 185f));
-        hints.AddComponent<ControlsHint>();
-        var arrows = Picture(hints, "Arrows", art.Get("hud/key_hint_arrows"), Vector2.Zero);
-        Pin(arrows.entity, new Vector2(0.5f, 0.5f), new Vector2(300f, 204f), new Vector2(-230f, 30f));
-        Text(hints, "Steer", new Vector2(0.5f, 0.5f), new Vector2(360f, 50f), new Vector2(-230f, -115f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, steerText);
-        var space = Picture(hints, "Space", art.Get("hud/key_hint_space"), Vector2.Zero);
-        Pin(space.entity, new Vector2(0.5f, 0.5f), new Vector2(352f, 88f), new Vector2(210f, -10f));
-        Text(hints, "Boost", new Vector2(0.5f, 0.5f), new Vector2(360f, 50f), new Vector2(210f, -115f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, boostText);
+        Pin(hints, new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(0f, upperBandCentre));
+        hints.AddComponent<ControlsHint>(h => h.yieldTo = combo);
+        Picture(hints, "Backing", art.Get("hud/backing_hints"), Vector2.Zero);
+        var steer = Picture(hints, "Steer Keys", art.Get("hud/key_hint_steer"), Vector2.Zero);
+        Pin(steer.entity, new Vector2(0.5f, 0.5f), new Vector2(196f, 98f), new Vector2(-230f, 22f));
+        Text(hints, "Steer", new Vector2(0.5f, 0.5f), new Vector2(360f, 50f), new Vector2(-230f, -58f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, steerText);
+        var boost = Picture(hints, "Boost Keys", art.Get("hud/key_hint_boost"), Vector2.Zero);
+        Pin(boost.entity, new Vector2(0.5f, 0.5f), new Vector2(368f, 98f), new Vector2(170f, 22f));
+        Text(hints, "Boost", new Vector2(0.5f, 0.5f), new Vector2(360f, 50f), new Vector2(170f, -58f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, boostText);
         return hints;
     }
 

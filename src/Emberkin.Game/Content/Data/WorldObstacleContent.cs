@@ -12,6 +12,13 @@ public static class WorldObstacleContent
 
     public const float smallObstacleHeight = 0.6f;
 
+    /// <summary>
+    /// A shelf's top stands this far above its placement height: as much room under it as the
+    /// shaft can spare (1.35 to 1.5 above the foothold before it), while a poison ledge just below
+    /// still leaves the top within a low-fire bounce of the foothold under that.
+    /// </summary>
+    public const float shelfTopAbovePlacement = 0.25f;
+
     /// <summary>The small obstacles: art name and width.</summary>
     public static readonly (string sprite, float width)[] smallObstacles =
     {

@@ -5,8 +5,13 @@ namespace Emberkin.Game.Content.Data;
 
 /// <summary>
 /// The platform generator's tuning. A bounce lifts the flame's underside 3.8 units with a full
-/// gauge and 5 with an empty one, so a gap of 2.2 to 3.2 always leaves the next platform within
-/// reach, and the one after only when the fire runs low; the play field is 8.8
+/// gauge and about 4.7 with less fire than a boost costs, so a gap of 1.9 to 2.05 always leaves
+/// the next foothold within reach, and the one after only when the fire runs low. That matters:
+/// a flame too low on fire to boost loses none while it bounces, so if a poison ledge (whose
+/// bounce reaches nothing) stood between it and the next foothold out of its reach, it would
+/// bounce where it is for ever. Every foothold (platform, small obstacle top) sits at its
+/// placement height and a shelf's top a quarter unit above, so two gaps are always within a
+/// low-fire bounce. The play field is 8.8
 /// units wide between the side margins, so even the widest platform leaves most of a row empty
 /// and the flame has to steer for every landing.
 /// </summary>
@@ -34,7 +39,7 @@ public static class WorldPlatformContent
 
     public static void Configure(PlatformGenerator g)
     {
-        g.distanceRange = new MinMax(2.2f, 3.2f);
+        g.distanceRange = new MinMax(1.9f, 2.05f);
 
         // A poison bounce rises only about two units, short of the next platform, so each one
         // asks for a boost (or a drop back): rare at first, every fourth to sixth platform from
@@ -45,12 +50,12 @@ public static class WorldPlatformContent
 
         g.platformsBetweenSmallObstacles = new MinMax(3f, 6f);
 
-        // A shelf stands where the next platform would (a normal gap above the one before, so
-        // rising straight up from there strikes it: go round its ends or boost through). The
-        // element after it comes 2.8 to 3.6 above its middle, 2.4 to 3.2 above its top: a
-        // normal gap again, within a bounce from the shelf even with a full gauge (3.8 units).
-        g.largeObstaclePreDistance = new MinMax(1.4f, 1.8f);
-        g.largeObstaclePostDistance = new MinMax(1.4f, 1.8f);
+        // A shelf's top stands where the next platform would (a normal gap above the one before,
+        // so rising straight up from there strikes it: go round its ends or boost through). The
+        // element after it comes 1.9 to 2.05 above its top: a normal gap again, so a poison
+        // ledge there still leaves the one after it within a low-fire bounce of the shelf.
+        g.largeObstaclePreDistance = new MinMax(1.05f, 1.1f);
+        g.largeObstaclePostDistance = new MinMax(1.1f, 1.2f);
         g.platformsBetweenLargeObstacles = new MinMax(8f, 14f);
 
         // The extra-large shapes go after the first stretch, the large ones by the middle of the

@@ -57,6 +57,16 @@ public static class GameSetup
         return new Closer(store, analytics);
     }
 
+    /// <summary>
+    /// Once per start of the program: the session's game count and start time describe this
+    /// launch only, so the first run after a start is match 1 again.
+    /// </summary>
+    public static void BeginSession()
+    {
+        Temp.ClearGameAmountInSession();
+        Temp.ClearSessionStartTime();
+    }
+
     sealed class Closer : IDisposable
     {
         readonly IDisposable[] parts;

@@ -15,7 +15,10 @@ namespace Emberkin.Game.Content.Templates;
 /// <summary>
 /// Obstacles, all made of breakable sections: a small obstacle is one section, a shelf is a row
 /// of blocks, so boosting through one breaks a way exactly where the flame hits. Sections are
-/// solid on the obstacles layer; their fragments fly on a layer that meets nothing.
+/// solid on the obstacles layer; their fragments fly on a layer that meets nothing. Like a
+/// platform, whose collider hangs below its walking surface, a small obstacle hangs below the
+/// height it is placed at, so its top is a foothold exactly where the generator put it; a
+/// shelf's top stands a little above it (see <see cref="WorldObstacleContent.shelfTopAbovePlacement"/>).
 /// </summary>
 public static class WorldObstacleTemplates
 {
@@ -26,7 +29,13 @@ public static class WorldObstacleTemplates
         {
             var sprite = art.Get(spriteName);
             var pieces = Pieces(art);
-            var template = new Template(spriteName, root => Section(root, sprite, pieces, width, WorldObstacleContent.smallObstacleHeight));
+            var h = WorldObstacleContent.smallObstacleHeight;
+            var template = new Template(spriteName, root =>
+            {
+                var block = root.loop.CreateEntity("Section", root.transform);
+                block.transform.localPosition = new Vector3(0f, -h * 0.5f, 0f);
+                Section(block, sprite, pieces, width, h);
+            });
             set.platforms.Add(new PlatformTemplate(template, width));
         }
         return set;
@@ -60,7 +69,7 @@ public static class WorldObstacleTemplates
             for (var i = 0; i < blocks.Length; i++)
             {
                 var block = root.loop.CreateEntity("Section" + i, root.transform);
-                block.transform.localPosition = new Vector3(blocks[i].x, blocks[i].y, 0f);
+                block.transform.localPosition = new Vector3(blocks[i].x, blocks[i].y + WorldObstacleContent.shelfTopAbovePlacement - h * 0.5f, 0f);
                 // Every third block shows its cracks, so a shelf does not read as one repeated tile.
                 Section(block, i % 3 == 1 ? cracked : intact, pieces, w, h);
             }

@@ -12,9 +12,10 @@ namespace Emberkin.Game.Content.Levels.Parts;
 /// <summary>
 /// The level progression and the game director of the main level, the tension module and the
 /// director's debug panel (F3). Wiring: the progression's end starts the director; low fire
-/// counts towards tension from the end of the launch until death (the launch itself is no
-/// moment of tension); a hit and every new build-up start the calm's decay over slowly, so
-/// fresh tension is not swept away by a decay that grew during a long calm.
+/// counts towards tension from the end of the launch until death, and only in build-ups once
+/// the director runs (see <see cref="LowFireTensionSwitch"/>); every new build-up starts the calm's decay
+/// over slowly. A hit does not: a flame struck again and again would otherwise hold its
+/// tension up without end.
 /// </summary>
 public static class PacingLevelPart
 {
@@ -40,11 +41,15 @@ public static class PacingLevelPart
 
         var tensionObject = ctx.level.CreateEntity("PlayerTension", pacing.transform);
         var tension = tensionObject.AddComponent<PlayerTensionModule>(m => DirectorContent.Configure(m, content));
+        var lowFire = tensionObject.AddComponent<LowFireTensionSwitch>(s =>
+        {
+            s.tension = tension;
+            s.parameters = content.directorParameters;
+        });
 
         CoreLevelPart.Listen(pacing, events.progressionEndEvent, director.StartGameDirector);
-        CoreLevelPart.Listen(pacing, events.onEmberkinLaunchEnd, () => tension.monitorHealth = true);
-        CoreLevelPart.Listen(pacing, events.onEmberkinDeath, () => tension.monitorHealth = false);
-        CoreLevelPart.Listen(pacing, events.onEmberkinDamaged, tension.ResetDecaySpeed);
+        CoreLevelPart.Listen(pacing, events.onEmberkinLaunchEnd, lowFire.OnLaunchEnd);
+        CoreLevelPart.Listen(pacing, events.onEmberkinDeath, lowFire.OnDeath);
         CoreLevelPart.Listen(pacing, events.onSwitchToFullThreat, tension.ResetDecaySpeed);
 
         if (ctx.canvas != null)
