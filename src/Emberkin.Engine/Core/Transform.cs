@@ -9,14 +9,14 @@ namespace Emberkin.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> childList = new();
+    // Most objects never get a child: the list is made with the first one.
+    static readonly List<Transform> noChildren = new();
+    List<Transform>? childList;
     Vector3 localPos;
     Vector3 localEuler;
     Vector3 localScl = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
-    Matrix4x4 scaleRotation = Matrix4x4.Identity;
     bool worldDirty = true;
-    bool scaleRotationDirty = true;
 
     internal Transform(Entity entity)
     {
@@ -27,9 +27,9 @@ public sealed class Transform
 
     public Transform? parent { get; private set; }
 
-    public ReadOnlyListView<Transform> children => new(childList);
+    public ReadOnlyListView<Transform> children => new(childList ?? noChildren);
 
-    public int childCount => childList.Count;
+    public int childCount => childList?.Count ?? 0;
 
     /// <summary>Bumped on every change of this transform or one above it; lets readers cache.</summary>
     public int version { get; private set; }
@@ -50,7 +50,6 @@ public sealed class Transform
         set
         {
             localEuler = value;
-            scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -61,7 +60,6 @@ public sealed class Transform
         set
         {
             localScl = value;
-            scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -72,12 +70,10 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                // Most changes only move an object: its scale and turn are kept from the last time.
-                if (scaleRotationDirty)
-                {
-                    scaleRotation = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(ToQuaternion(localEuler));
-                    scaleRotationDirty = false;
-                }
+                // Most objects are not turned: their rotation is the identity, no sines needed
+                // (the product is the same, bit for bit).
+                var scale = Matrix4x4.CreateScale(localScl);
+                var scaleRotation = localEuler == Vector3.Zero ? scale : scale * Matrix4x4.CreateFromQuaternion(ToQuaternion(localEuler));
                 var local = scaleRotation * Matrix4x4.CreateTranslation(localPos);
                 world = parent == null ? local : local * parent.localToWorld;
                 worldDirty = false;
@@ -141,10 +137,14 @@ public sealed class Transform
 
     public Vector3 up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, localToWorld));
 
-    public Transform GetChild(int index) => childList[index];
+    public Transform GetChild(int index) => (childList ?? noChildren)[index];
 
     public Transform? Find(string childName)
     {
+        if (childList == null)
+        {
+            return null;
+        }
         foreach (var child in childList)
         {
             if (child.entity.name == childName)
@@ -155,7 +155,7 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => parent == null ? 0 : parent.childList.IndexOf(this);
+    public int GetSiblingIndex() => parent?.childList == null ? 0 : parent.childList.IndexOf(this);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorld);
 
@@ -191,9 +191,12 @@ public sealed class Transform
         var worldPos = position;
         var worldEuler = eulerAngles;
         var oldParent = parent;
-        parent?.childList.Remove(this);
+        parent?.childList?.Remove(this);
         parent = newParent;
-        newParent?.childList.Add(this);
+        if (newParent != null)
+        {
+            (newParent.childList ??= new List<Transform>()).Add(this);
+        }
         MarkDirty();
         if (keepWorld)
         {
@@ -207,7 +210,7 @@ public sealed class Transform
     /// <summary>Leaves the parent without any callbacks; only for objects being removed.</summary>
     internal void DetachSilently()
     {
-        parent?.childList.Remove(this);
+        parent?.childList?.Remove(this);
         parent = null;
         MarkDirty();
     }
@@ -227,9 +230,13 @@ public sealed class Transform
             return;
         }
         worldDirty = true;
-        foreach (var child in childList)
+        if (childList == null)
         {
-            child.MarkDirty();
+            return;
+        }
+        for (var i = 0; i < childList.Count; i++)
+        {
+            childList[i].MarkDirty();
         }
     }
 }
