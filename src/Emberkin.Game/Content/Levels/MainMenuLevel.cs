@@ -26,6 +26,7 @@ public sealed class MainMenuLevel : ILevelBuilder
         CoreLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);
+        EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
     }
 }
