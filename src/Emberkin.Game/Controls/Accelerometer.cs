@@ -15,6 +15,7 @@ public sealed class Accelerometer : Component, IAwake
     const string deadZoneKey = "Accelerometer_deadZone";
     const string scaleKey = "Accelerometer_scale";
 
+    [ThreadStatic]
     static Accelerometer? current;
 
     public float centerOffset;

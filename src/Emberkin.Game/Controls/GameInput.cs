@@ -21,6 +21,7 @@ namespace Emberkin.Game.Controls;
 /// </remarks>
 public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDisable
 {
+    [ThreadStatic]
     static GameInput? current;
 
     public float axis;

@@ -13,6 +13,7 @@ namespace Emberkin.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
 {
+    [ThreadStatic]
     static GameManager? current;
 
     public bool skipToGameOverride;

@@ -7,6 +7,7 @@ namespace Emberkin.Game.Flow;
 /// <summary>Stops and restarts game time for the whole game; each level lifts the pause at creation.</summary>
 public sealed class SimplePause : Component, IAwake, IGamePause, IPauseState
 {
+    [ThreadStatic]
     static SimplePause? current;
 
     public bool resumeOnAwake = true;

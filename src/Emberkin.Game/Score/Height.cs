@@ -11,6 +11,7 @@ namespace Emberkin.Game.Score;
 /// </summary>
 public sealed class Height : Component, IAwake, IUpdate, IClimbHeight
 {
+    [ThreadStatic]
     static Height? current;
 
     public ITutorialFlag? tutorialData;

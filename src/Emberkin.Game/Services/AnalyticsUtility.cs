@@ -14,6 +14,7 @@ namespace Emberkin.Game.Services;
 /// </summary>
 public sealed class AnalyticsUtility : Component, IAwake
 {
+    [ThreadStatic]
     static AnalyticsUtility? current;
 
     /// <summary>What the director sends before it ever ran.</summary>

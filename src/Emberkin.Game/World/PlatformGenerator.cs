@@ -20,6 +20,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
 
     public const int milestoneSpacing = 100;
 
+    [ThreadStatic]
     static PlatformGenerator? current;
 
     public MinMax distanceRange = new(0f, 0f);

@@ -1,6 +1,7 @@
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
+using Emberkin.Game.Bots;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
@@ -34,5 +35,36 @@ public class LoopServicesTests
         Assert.Equal(0, ((MemoryAnalyticsService)AnalyticsUtility.service).events.Count);
         GameLoop.active = second;
         Assert.Equal(1, ((MemoryAnalyticsService)AnalyticsUtility.service).events.Count);
+    }
+
+    /// <summary>Two whole games at once, each on its own thread, play exactly as each does alone.</summary>
+    [Fact]
+    public void TwoGamesSideBySidePlayAsEachPlaysAlone()
+    {
+        var alone = new[] { Play(3), Play(4) };
+        var together = new string[2];
+        var threads = new[]
+        {
+            new Thread(() => together[0] = Play(3)),
+            new Thread(() => together[1] = Play(4)),
+        };
+        foreach (var t in threads)
+        {
+            t.Start();
+        }
+        foreach (var t in threads)
+        {
+            t.Join();
+        }
+        Assert.Equal(alone, together);
+    }
+
+    static string Play(int seed)
+    {
+        using var game = new GameFixture(seed);
+        game.host.loop.GetSystem<BotDriver>().bot = new ClimberBot();
+        game.host.Step(60 * 12);
+        return game.emberkin.position + " " + game.content.fireGauge.fireLevel + " " + game.store.GetInt("GamesInThisSession", 0)
+            + " " + game.analytics.events.Count;
     }
 }
