@@ -1,12 +1,12 @@
 using Emberkin.Engine.Assets;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
 using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests;
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content.Levels;
@@ -11,7 +12,6 @@ using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 using Emberkin.Game.Services;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Bots;
 

@@ -40,7 +40,7 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
     /// <summary>The on-screen joystick, for the joystick scheme.</summary>
     public IJoystickInput? joystick;
 
-    Engine.Input.Input? device;
+    Engine.Input.InputSystem? device;
     RenderPipeline? pipeline;
     bool anyPressed;
     bool pressesSpent;
@@ -57,7 +57,7 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
     {
         current = Singleton.Setup(this, current);
         noInputZone ??= GetComponentInChildren<BoxCollider>(true);
-        device = loop.GetSystem<Engine.Input.Input>();
+        device = loop.GetSystem<Engine.Input.InputSystem>();
         pipeline = loop.GetSystem<RenderPipeline>();
     }
 

@@ -1,6 +1,5 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Input;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Director;
 

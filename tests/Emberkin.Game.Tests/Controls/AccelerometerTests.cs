@@ -1,8 +1,8 @@
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Controls;
 using Emberkin.Game.Foundations.Settings;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests.Controls;
 

@@ -1,10 +1,10 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Controls;
 using Emberkin.Game.Foundations.Settings;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests.Foundations;
 
