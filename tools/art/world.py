@@ -685,6 +685,4 @@ def generate(sheet):
     for digits in (3, 4, 5):
         sheet.write("signposts/post_%d" % digits, signpost(digits))
     sheet.write("shaft/back_tile", back_tile())
-    sheet.write("shaft/wall_left", wall(False))
-    sheet.write("shaft/wall_right", wall(True))
     sheet.write("shaft/start_floor", start_floor())
