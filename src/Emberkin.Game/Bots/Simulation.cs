@@ -103,6 +103,16 @@ public static class Simulation
                     result.maxTension = tension;
                     result.peakAtMaxTension = director.tensionPeak;
                 }
+                if (director.threatProfile == Director.ThreatProfiles.fullThreat)
+                {
+                    var alive = director.enemyAmount.value;
+                    result.maxEnemiesAtFullThreat = Math.Max(result.maxEnemiesAtFullThreat, alive);
+                    result.fullThreatSeconds += manager.loop.time.deltaTime;
+                    if (alive > 0)
+                    {
+                        result.fullThreatSecondsWithEnemies += manager.loop.time.deltaTime;
+                    }
+                }
                 if (director.state == Director.GameDirectorStates.peakFade)
                 {
                     fadeStart = fadeStart < 0f ? t : fadeStart;
@@ -145,6 +155,13 @@ public static class Simulation
         result.seconds = manager.gameTime;
         result.height = Height.instance?.height ?? 0f;
         result.score = manager.loop.services.Get<Content.GameContent>()?.scoreData.score ?? 0;
+        foreach (var pair in manager.loop.GetSystem<Character.DamageLedger>().fireLostBySource)
+        {
+            result.damageBySource[pair.Key] = pair.Value;
+        }
+        var tally = manager.loop.GetSystem<Enemies.EnemyTally>();
+        result.eyesKilled = tally.eyesKilled;
+        result.lasersFired = tally.lasersFired;
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,

@@ -37,6 +37,17 @@ public sealed class SimulationReport : IDisposable
         json.WriteString("cause", r.cause);
         json.WriteNumber("maxTension", Math.Round(r.maxTension, 3));
         json.WriteNumber("longestPeakFade", Math.Round(r.longestPeakFade, 3));
+        json.WriteStartObject("damageBySource");
+        foreach (var pair in r.damageBySource)
+        {
+            json.WriteNumber(pair.Key, Math.Round(pair.Value, 3));
+        }
+        json.WriteEndObject();
+        json.WriteNumber("eyesKilled", r.eyesKilled);
+        json.WriteNumber("lasersFired", r.lasersFired);
+        json.WriteNumber("maxEnemiesAtFullThreat", r.maxEnemiesAtFullThreat);
+        json.WriteNumber("fullThreatSeconds", Math.Round(r.fullThreatSeconds, 3));
+        json.WriteNumber("fullThreatSecondsWithEnemies", Math.Round(r.fullThreatSecondsWithEnemies, 3));
         json.WriteStartArray("heightPerSecond");
         foreach (var h in r.heightPerSecond)
         {

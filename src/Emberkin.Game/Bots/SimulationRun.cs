@@ -18,6 +18,18 @@ public sealed class SimulationRun
     /// <summary>The longest stretch the director spent fading a peak, in seconds of game time.</summary>
     public float longestPeakFade;
 
+    /// <summary>Fire the flame lost, by the name of what burned it.</summary>
+    public readonly SortedDictionary<string, float> damageBySource = new(StringComparer.Ordinal);
+
+    public int eyesKilled;
+    public int lasersFired;
+
+    /// <summary>The most enemies alive at once while the director held full threat, and the
+    /// seconds of full threat with at least one alive.</summary>
+    public int maxEnemiesAtFullThreat;
+    public float fullThreatSeconds;
+    public float fullThreatSecondsWithEnemies;
+
     public readonly List<float> heightPerSecond = new();
     public readonly List<float> firePerSecond = new();
 }

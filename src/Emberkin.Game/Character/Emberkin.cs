@@ -57,6 +57,7 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
     Animator? stateMachine;
     Rigidbody? body;
     int lastPressStep = -1;
+    DamageLedger? ledger;
 
     public static Emberkin? instance => current.IsMissing() ? null : current;
 
@@ -159,7 +160,9 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         {
             return;
         }
+        var before = health.fireLevel;
         health.fireLevel -= damage;
+        (ledger ??= loop.GetSystem<DamageLedger>()).Record(sourceName, before - health.fireLevel);
         soundControl?.PlayDamageSound();
         GameCamera.instance?.AddTrauma(0.5f);
         playerTension.value = playerTension.value + tensionPerDamage.value * damage;

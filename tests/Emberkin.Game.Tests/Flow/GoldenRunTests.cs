@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 16389615929122248801UL;
+    const ulong expected = 5248822761787223729UL;
 
     readonly GameFixture game = new(seed: 12345);
 

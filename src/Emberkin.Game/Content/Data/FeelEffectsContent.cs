@@ -90,6 +90,9 @@ public static class FeelEffectsContent
             p.material = sparks;
             p.sortingLayerName = SortingLayers.EmberkinExplosionVFX;
             p.AddBurst(0f, 28);
+            // The boost's sparks burn what they reach: the eyes' layer stops and answers them.
+            p.collisionEnabled = true;
+            p.collisionLayerMask = Layers.Mask(Layers.EvilEye);
         });
         root.AddComponent<AudioSource>(s =>
         {

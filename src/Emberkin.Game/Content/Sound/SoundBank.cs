@@ -36,6 +36,10 @@ public sealed class SoundBank
             EffectPresets.signpost,
             EffectPresets.uiClick,
             EffectPresets.uiBack,
+            EnemyPresets.spawn,
+            EnemyPresets.shoot,
+            EnemyPresets.explode,
+            EnemyPresets.crackle,
         };
         var clips = new AudioClip[presets.Length];
         AudioClip? boost = null;
@@ -68,6 +72,10 @@ public sealed class SoundBank
         signpost = clips[15];
         uiClick = clips[16];
         uiBack = clips[17];
+        eyeSpawn = clips[18];
+        eyeShoot = clips[19];
+        eyeExplode = clips[20];
+        eyeCrackle = clips[21];
         boostLoop = boost!;
         lowFireAlarm = alarm!;
         var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -108,4 +116,13 @@ public sealed class SoundBank
     public AudioClip uiClick { get; }
 
     public AudioClip uiBack { get; }
+
+    public AudioClip eyeSpawn { get; }
+
+    /// <summary>Its first half second is the wind-up: the zap falls on the laser's release.</summary>
+    public AudioClip eyeShoot { get; }
+
+    public AudioClip eyeExplode { get; }
+
+    public AudioClip eyeCrackle { get; }
 }

@@ -26,7 +26,12 @@ public static class PacingLevelPart
         var pacing = ctx.level.CreateEntity("Pacing", ctx.managers?.transform);
 
         var elements = ctx.level.CreateEntity("GameplayElementsManager", pacing.transform);
-        elements.AddComponent<GameplayElementsManager>(m => m.overrides = ProgressionContent.overrides);
+        elements.AddComponent<GameplayElementsManager>(m =>
+        {
+            m.overrides = ProgressionContent.overrides;
+            m.wanderingEyeSpawner = ctx.wanderingEyeSpawner;
+            m.evilEyeMobSpawner = ctx.evilEyeMobSpawner;
+        });
 
         var progressionObject = ctx.level.CreateEntity("LevelProgression", pacing.transform);
         progressionObject.AddComponent<LevelProgression>(p =>

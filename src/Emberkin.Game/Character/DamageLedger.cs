@@ -1,0 +1,26 @@
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Game.Character;
+
+/// <summary>
+/// The fire the flame lost this level, by the name of what burned it: the simulation's report
+/// reads it to show which hazards hurt and how much.
+/// </summary>
+public sealed class DamageLedger : LoopSystem
+{
+    readonly Dictionary<string, float> bySource = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, float> fireLostBySource => bySource;
+
+    public void Record(string sourceName, float fireLost)
+    {
+        if (fireLost <= 0f)
+        {
+            return;
+        }
+        bySource.TryGetValue(sourceName, out var sum);
+        bySource[sourceName] = sum + fireLost;
+    }
+
+    protected override void LevelUnloaded() => bySource.Clear();
+}

@@ -1,0 +1,57 @@
+using Emberkin.Engine.Core;
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.Templates;
+using Emberkin.Game.Enemies;
+using Emberkin.Game.Foundations;
+
+namespace Emberkin.Game.Content.Levels.Parts;
+
+/// <summary>
+/// The enemies of the main level: the registry (which starts the enemy counters over), the
+/// lasers' and impacts' pools, and the two eye spawners, left off for the progression and the
+/// director to switch on.
+/// </summary>
+public static class EnemyLevelPart
+{
+    public static void Build(LevelContext ctx)
+    {
+        var art = ctx.art;
+        var content = ctx.content;
+        var enemies = ctx.level.CreateEntity("Enemies");
+        enemies.AddComponent<EnemyManager>(m =>
+        {
+            m.enemyAmount = content.enemyAmount;
+            m.enemiesOnScreen = content.enemiesOnScreen;
+        });
+
+        var impacts = ctx.level.CreateEntity("LaserImpacts", enemies.transform).AddComponent<ObjectPooler>(p =>
+        {
+            p.pooledObject = EvilEyeTemplates.Impact(art);
+            p.initialAmount = 4;
+        });
+        var lasers = ctx.level.CreateEntity("EyeLasers", enemies.transform).AddComponent<ObjectPooler>(p =>
+        {
+            p.pooledObject = EvilEyeTemplates.Laser(art, impacts);
+            p.initialAmount = EnemyContent.laserPoolSize;
+        });
+
+        var wanderingObject = ctx.level.CreateEntity("WanderingEyeSpawner", enemies.transform);
+        wanderingObject.AddComponent<EvilEyeSpawner>(s => s.defaultEyeTemplate = EvilEyeTemplates.Eye(art, content, lasers, enraged: false));
+        var wandering = wanderingObject.AddComponent<WanderingEyeSpawner>(EnemyContent.Configure);
+        wandering.enabled = false;
+
+        var mobObject = ctx.level.CreateEntity("EvilEyeMobSpawner", enemies.transform);
+        var enraged = EvilEyeTemplates.Eye(art, content, lasers, enraged: true);
+        mobObject.AddComponent<EvilEyeSpawner>(s => s.defaultEyeTemplate = enraged);
+        mobObject.AddComponent<SimplePath>(p => p.positions = EnemyContent.mobPath);
+        var mobs = mobObject.AddComponent<EvilEyeMobSpawner>(s =>
+        {
+            EnemyContent.Configure(s);
+            s.enragedEyeTemplate = enraged;
+        });
+        mobs.enabled = false;
+
+        ctx.wanderingEyeSpawner = wandering;
+        ctx.evilEyeMobSpawner = mobs;
+    }
+}

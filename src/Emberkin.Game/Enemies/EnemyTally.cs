@@ -1,0 +1,30 @@
+using Emberkin.Engine.Core;
+
+namespace Emberkin.Game.Enemies;
+
+/// <summary>
+/// The level's eyes and lasers as they come and go, and what they did this level: the bots'
+/// senses and the simulation's report read them here instead of walking the level's tree.
+/// </summary>
+public sealed class EnemyTally : LoopSystem
+{
+    internal readonly List<EvilEye> eyes = new();
+    internal readonly List<Projectile> lasers = new();
+
+    public int eyesKilled;
+    public int lasersFired;
+
+    /// <summary>Eyes that have started and are not yet destroyed, dead ones included.</summary>
+    public ReadOnlyListView<EvilEye> liveEyes => new(eyes);
+
+    /// <summary>Lasers in flight.</summary>
+    public ReadOnlyListView<Projectile> liveLasers => new(lasers);
+
+    protected override void LevelUnloaded()
+    {
+        eyes.Clear();
+        lasers.Clear();
+        eyesKilled = 0;
+        lasersFired = 0;
+    }
+}
