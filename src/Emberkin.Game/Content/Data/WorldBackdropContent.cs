@@ -17,8 +17,8 @@ public static class WorldBackdropContent
     /// <summary>Far first. The far wall hangs back more than half the climb, the near one a quarter.</summary>
     public static readonly Layer[] layers =
     {
-        new("Backdrop Far", "backdrop/far_", 14, 0.55f, 0, Color.FromHex("#8a3322"), Color.FromHex("#3f3f74")),
-        new("Backdrop Near", "backdrop/near_", 14, 0.25f, 10, Color.FromHex("#8c4430"), Color.FromHex("#4a4a78")),
+        new("Backdrop Far", "backdrop/far_", 14, 0.55f, 0, Color.FromHex("#702a1e"), Color.FromHex("#3f3f74")),
+        new("Backdrop Near", "backdrop/near_", 14, 0.25f, 10, Color.FromHex("#76392a"), Color.FromHex("#4a4a78")),
     };
 
     /// <summary>Seven cells of 1.40625 span a little more than the view, so the grid's edges hide behind the walls.</summary>
