@@ -16,7 +16,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
     public Template[] pieces = Array.Empty<Template>();
     public int colAmount;
 
-    /// <summary>Draws of the bag; the loop's cosmetic numbers unless set, so gameplay draws stay as they are.</summary>
+    /// <summary>Draws of the bag; the loop's cosmetic numbers unless set; never the gameplay numbers.</summary>
     public Rng? rng;
 
     readonly Queue<BackgroundPiece> placed = new();

@@ -19,7 +19,7 @@ public sealed class LavaWaterfallGenerator : Component, IStart, IUpdate, IFixedU
     public float distance;
     public MinMax generationWindow = new(0f, 0f);
 
-    /// <summary>Draws for the rows; the loop's cosmetic numbers unless set.</summary>
+    /// <summary>Draws for the rows; the loop's cosmetic numbers unless set; never the gameplay numbers.</summary>
     public Rng? rng;
 
     readonly Queue<Entity> generatedFalls = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Content.Data;
@@ -19,6 +20,9 @@ public static class BackdropLevelPart
         var art = ctx.art;
         var events = ctx.content.events;
         var backdrop = ctx.level.CreateEntity("Backdrop");
+        // Its own numbers: even the cosmetic ones reach play (trail particles strike enemies), and
+        // the backdrop must not move a single spark.
+        var rng = new Rng(unchecked(ctx.loop.seed * 4099 + 91));
 
         var changers = new List<BackgroundColorChanger>();
         foreach (var layer in WorldBackdropContent.layers)
@@ -32,6 +36,7 @@ public static class BackdropLevelPart
             {
                 g.pieces = pieces;
                 g.colAmount = WorldBackdropContent.columns;
+                g.rng = rng;
             });
             changers.Add(e.AddComponent<BackgroundColorChanger>(c => WorldBackdropContent.Configure(c, layer)));
         }
@@ -41,6 +46,7 @@ public static class BackdropLevelPart
         var falls = fallsObject.AddComponent<LavaWaterfallGenerator>(g =>
         {
             WorldBackdropContent.Configure(g);
+            g.rng = rng;
             g.lavaTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.lavaPrefix);
             g.acidTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.acidPrefix);
         });
@@ -73,7 +79,7 @@ public static class BackdropLevelPart
         }
     }
 
-    static ObjectPooler Pool(LevelContext ctx, Engine.Core.Entity parent, string name, float x, Engine.Core.Template template)
+    static ObjectPooler Pool(LevelContext ctx, Entity parent, string name, float x, Template template)
     {
         var e = ctx.level.CreateEntity(name, parent.transform);
         e.transform.position = new Vector3(x, 0f, 0f);
