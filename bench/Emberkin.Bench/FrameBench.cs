@@ -5,6 +5,8 @@ using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
+using System.Numerics;
+using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
@@ -14,22 +16,39 @@ namespace Emberkin.Bench;
 /// <summary>
 /// The game's own headless frame, with no bot looking or pressing anything: the main level is
 /// loaded and stepped (loaded again whenever the run ends), after a warm-up that compiles the
-/// code. Each frame is timed on its own, with the share the physics solver takes.
+/// code. Each frame is timed on its own, with the share the physics solver takes. With
+/// <c>--mob N</c>, N attacking eyes hang around the waiting flame the whole time (an eye that
+/// retreats is replaced); frames that made a new eye are counted apart, since making one builds
+/// objects: the bytes of the others are what the eyes cost once their lasers' pool is warm.
+/// <c>--immune</c> keeps the flame from reacting to hits, leaving the eyes' own cost; <c>--stay</c>
+/// keeps the eyes from withdrawing, so none is replaced.
 /// </summary>
 internal static class FrameBench
 {
     const int warmUpFrames = 1200;
 
+    static bool immune;
+    static bool stay;
+
+    const int settleFrames = 5;
+
     public static int Run(string[] args)
     {
         var seconds = 60;
+        var mob = 0;
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds")
             {
                 seconds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             }
+            else if (args[i] == "--mob")
+            {
+                mob = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
         }
+        immune = Array.IndexOf(args, "--immune") >= 0;
+        stay = Array.IndexOf(args, "--stay") >= 0;
         Log.SetConsole(false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
@@ -39,6 +58,7 @@ internal static class FrameBench
         Load(host);
         for (var f = 0; f < warmUpFrames; f++)
         {
+            KeepMob(host, mob);
             StepOne(host);
         }
         var frames = seconds * 60;
@@ -49,18 +69,46 @@ internal static class FrameBench
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        long steadyBytes = 0;
+        var steadyFrames = 0;
+        var steadyZero = 0;
+        var onScreen = 0L;
+        var sinceMade = 0;
+        using var sampler = new AllocationSampler { active = mob > 0 };
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
             var start = Stopwatch.GetTimestamp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var made = KeepMob(host, mob);
             if (StepOne(host))
             {
                 loads++;
+                made = true;
             }
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0;
+            sinceMade = made ? 0 : sinceMade + 1;
+            // A new eye starts up and builds its state machine over its first frames: not steady yet.
+            if (sinceMade > settleFrames)
+            {
+                var b = GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += b;
+                steadyFrames++;
+                steadyZero += b == 0 ? 1 : 0;
+            }
+            onScreen += host.loop.services.Get<Emberkin.Game.Content.GameContent>()?.enemiesOnScreen.value ?? 0;
         }
         watch.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (mob > 0)
+        {
+            var tally = host.loop.GetSystem<EnemyTally>();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "frame: a mob of {0}: {1:0.00} eyes on screen on average, {2} lasers fired this level; {3} frames with no eye made in the five before: {4:0.0} bytes per frame, {5} of them allocated nothing",
+                mob, (double)onScreen / frames, tally.lasersFired, steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
+            sampler.active = false;
+            sampler.Print();
+        }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "frame: {0} frames of the main level without a bot in {1:0.00} s: median {2:0.0} us, mean {3:0.0} us, p99 {4:0.0} us per frame; {5} loads; {6} bodies, {7} colliders at the end",
@@ -77,6 +125,44 @@ internal static class FrameBench
         // the level's own (camera, backdrop, interface, animation, physics), steady.
         Temp.SetGameSkip(false);
         host.Load(GameSetup.firstLevel);
+    }
+
+    /// <summary>Tops the eyes around the flame up to <paramref name="mob"/>; true when it made one.</summary>
+    static bool KeepMob(HeadlessHost host, int mob)
+    {
+        var flame = Emberkin.Game.Character.Emberkin.instance;
+        var spawner = host.level?.Find("EvilEyeMobSpawner")?.GetComponent<EvilEyeSpawner>();
+        if (mob <= 0 || flame == null || spawner == null)
+        {
+            return false;
+        }
+        // The flame waiting on its ledge takes the lasers; it must not burn out and end the level.
+        flame.health.fireLevel_ = flame.health.maxFire.value;
+        if (immune)
+        {
+            // The flame shrugs every hit off: what is left is the eyes' and lasers' own cost.
+            flame.hit = true;
+        }
+        if (stay)
+        {
+            // Eyes that never withdraw: after their first shots nothing about them is new.
+            foreach (var eye in host.loop.GetSystem<EnemyTally>().liveEyes)
+            {
+                var shooting = eye.GetComponent<Emberkin.Engine.Animation.Animator>()?.GetBehaviour<EvilEyeShootState>();
+                if (shooting != null)
+                {
+                    shooting.shotsBeforeRetreat = 0;
+                }
+            }
+        }
+        if (spawner.count >= mob)
+        {
+            return false;
+        }
+        var i = spawner.count;
+        var angle = i * 2.4f;
+        spawner.SpawnEyeAt(flame.position + new Vector3(MathF.Cos(angle) * 3.5f, 2f + MathF.Sin(angle) * 3f, 0f), true);
+        return true;
     }
 
     /// <summary>One frame; a run that ended starts again (true when it did).</summary>

@@ -10,8 +10,8 @@ BODY = 168
 
 # violet for the wandering eye, ember red for the enraged eyes of a mob
 MOODS = {
-    "eye": {"core": "#5a2a78", "mid": "#2e1142", "edge": "#14061e", "glow": "#d24dff", "vein": "#ff5ad2"},
-    "mob": {"core": "#7a1f2a", "mid": "#3e0c16", "edge": "#1a0408", "glow": "#ff5a2a", "vein": "#ffb03a"},
+    "eye": {"core": "#9a58d0", "mid": "#4e1e72", "edge": "#240a34", "glow": "#e27aff", "vein": "#ff7ae0"},
+    "mob": {"core": "#c83a44", "mid": "#661624", "edge": "#2c060e", "glow": "#ff7a3a", "vein": "#ffc04a"},
 }
 
 
@@ -38,7 +38,7 @@ def body(mood, frame, flash=False):
     c = BODY / 2
     rng = random.Random(1200 + frame + (50 if mood == "mob" else 0))
     r = 46
-    halo = svg.radial([(0, m["glow"], 0.45), (0.55, m["glow"], 0.18), (1, m["glow"], 0)])
+    halo = svg.radial([(0, m["glow"], 0.7), (0.5, m["glow"], 0.3), (1, m["glow"], 0)])
     svg.add(circle(c, c, 82, fill=halo))
     spines = svg.radial([(0, m["mid"]), (0.6, m["edge"]), (0.85, mix(m["edge"], m["glow"], 0.35)), (1, m["glow"])],
                         cx=c, cy=c, r=r * 1.7, user=True)

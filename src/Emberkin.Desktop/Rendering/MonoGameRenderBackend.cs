@@ -126,6 +126,14 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public Vector2 MeasureText(string value, float pixelSize) => text.Measure(value, pixelSize);
 
+    public void DrawText(System.Text.StringBuilder value, Vector2 topLeft, float pixelSize, EngineColor color)
+    {
+        var p = Vector2.Transform(topLeft, viewToTarget);
+        text.Draw(batch, value, new XnaVector2(p.X, p.Y), pixelSize, Premultiply(color, BlendMode.Alpha));
+    }
+
+    public Vector2 MeasureText(System.Text.StringBuilder value, float pixelSize) => text.Measure(value, pixelSize);
+
     void Quad(Texture2D tex, Vector4 uv, Vector2 min, Vector2 max, in Matrix3x2 localToScreen, XnaColor color)
     {
         var m = localToScreen * viewToTarget;

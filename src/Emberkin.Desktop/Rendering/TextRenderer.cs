@@ -38,6 +38,25 @@ internal sealed class TextRenderer : IDisposable
         Font(pixelSize).DrawText(batch, text, position, premultiplied);
     }
 
+    public void Draw(QuadBatch batch, System.Text.StringBuilder text, Microsoft.Xna.Framework.Vector2 position, float pixelSize, Microsoft.Xna.Framework.Color premultiplied)
+    {
+        if (fonts == null || text.Length == 0)
+        {
+            return;
+        }
+        Font(pixelSize).DrawText(batch, text, position, premultiplied);
+    }
+
+    public System.Numerics.Vector2 Measure(System.Text.StringBuilder text, float pixelSize)
+    {
+        if (fonts == null || text.Length == 0)
+        {
+            return System.Numerics.Vector2.Zero;
+        }
+        var size = Font(pixelSize).MeasureString(text);
+        return new System.Numerics.Vector2(size.X, size.Y);
+    }
+
     public System.Numerics.Vector2 Measure(string text, float pixelSize)
     {
         if (fonts == null || string.IsNullOrEmpty(text))

@@ -27,8 +27,13 @@ public interface IRenderBackend
     /// </summary>
     void DrawText(string text, Vector2 topLeft, float pixelSize, Color color);
 
+    /// <summary>The same from a buffer that is written again as its text changes; a backend that draws text overrides it to make no string.</summary>
+    void DrawText(System.Text.StringBuilder text, Vector2 topLeft, float pixelSize, Color color) => DrawText(text.ToString(), topLeft, pixelSize, color);
+
     void EndView();
 
     /// <summary>Size of one line of text at that pixel size, for layout.</summary>
     Vector2 MeasureText(string text, float pixelSize);
+
+    Vector2 MeasureText(System.Text.StringBuilder text, float pixelSize) => MeasureText(text.ToString(), pixelSize);
 }

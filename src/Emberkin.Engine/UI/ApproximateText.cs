@@ -11,4 +11,6 @@ public static class ApproximateText
     public const float characterWidth = 0.5f;
 
     public static Vector2 Measure(string text, float pixelSize) => new(text.Length * characterWidth * pixelSize, pixelSize);
+
+    public static Vector2 Measure(System.Text.StringBuilder text, float pixelSize) => new(text.Length * characterWidth * pixelSize, pixelSize);
 }

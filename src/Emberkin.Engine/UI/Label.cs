@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Emberkin.Engine.Rendering;
 
 namespace Emberkin.Engine.UI;
@@ -12,6 +13,10 @@ namespace Emberkin.Engine.UI;
 /// Measures come from the render backend once one has drawn (or was given to
 /// <see cref="UISystem.measureBackend"/>), from <see cref="ApproximateText"/> before that.
 /// Rotation of the element is not applied to text.
+///
+/// A number set with <see cref="SetNumber"/> is written into a buffer the label keeps and drawn
+/// from there on one line, so a score or height that changes every frame makes no string; one
+/// is made only if <see cref="text"/> is read.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -25,6 +30,12 @@ public sealed class Label : Graphic
     float cachedWidth = float.NaN;
     IRenderBackend? cachedMeasurer;
     UISystem? ui;
+    StringBuilder? numberBuffer;
+    bool numberShown;
+    bool numberTextValid;
+    int numberValue;
+    string numberSuffix = "";
+    float numberWidth;
 
     public Label()
     {
@@ -33,15 +44,63 @@ public sealed class Label : Graphic
 
     public string text
     {
-        get => textValue;
+        get
+        {
+            if (numberShown && !numberTextValid)
+            {
+                textValue = numberBuffer!.ToString();
+                numberTextValid = true;
+            }
+            return textValue;
+        }
         set
         {
             var v = value ?? "";
+            if (numberShown)
+            {
+                // The kept lines are those of the text before the number.
+                numberShown = false;
+                linesValid = false;
+                textValue = v;
+                return;
+            }
             if (!string.Equals(v, textValue, StringComparison.Ordinal))
             {
                 textValue = v;
                 linesValid = false;
             }
+        }
+    }
+
+    /// <summary>Shows a whole number followed by <paramref name="suffix"/> ("12m"), on one line, without making a string.</summary>
+    public void SetNumber(int value, string suffix = "")
+    {
+        if (numberShown && value == numberValue && string.Equals(suffix, numberSuffix, StringComparison.Ordinal))
+        {
+            return;
+        }
+        numberBuffer ??= new StringBuilder(16);
+        numberBuffer.Clear();
+        // Formatted straight into the buffer's own memory.
+        numberBuffer.Append(value);
+        numberBuffer.Append(suffix);
+        numberShown = true;
+        numberTextValid = false;
+        numberValue = value;
+        numberSuffix = suffix;
+        linesValid = false;
+    }
+
+    /// <summary>Shows what <paramref name="other"/> shows, its number kept a number.</summary>
+    public void CopyText(Label other)
+    {
+        if (other.numberShown)
+        {
+            SetNumber(other.numberValue, other.numberSuffix);
+        }
+        else
+        {
+            text = other.textValue;
         }
     }
 
@@ -89,13 +148,18 @@ public sealed class Label : Graphic
         get
         {
             EnsureLines();
-            return lines.Count;
+            return LineCount();
         }
     }
 
     public string GetLine(int index)
     {
         EnsureLines();
+        if (numberShown)
+        {
+            ArgumentOutOfRangeException.ThrowIfNotEqual(index, 0);
+            return text;
+        }
         return lines[index];
     }
 
@@ -105,6 +169,10 @@ public sealed class Label : Graphic
         get
         {
             EnsureLines();
+            if (numberShown)
+            {
+                return numberWidth;
+            }
             var w = 0f;
             for (var i = 0; i < lineWidths.Count; i++)
             {
@@ -120,7 +188,8 @@ public sealed class Label : Graphic
         get
         {
             EnsureLines();
-            return lines.Count == 0 ? 0f : fontSizeValue + (lines.Count - 1) * fontSizeValue * lineSpacingValue;
+            var count = LineCount();
+            return count == 0 ? 0f : fontSizeValue + (count - 1) * fontSizeValue * lineSpacingValue;
         }
     }
 
@@ -132,7 +201,8 @@ public sealed class Label : Graphic
             return;
         }
         EnsureLines();
-        if (lines.Count == 0)
+        var count = LineCount();
+        if (count == 0)
         {
             return;
         }
@@ -151,9 +221,9 @@ public sealed class Label : Graphic
         {
             return;
         }
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var w = lineWidths[i];
+            var w = numberShown ? numberWidth : lineWidths[i];
             var left = horizontalAlignment switch
             {
                 HorizontalAlignment.Left => r.x,
@@ -164,9 +234,19 @@ public sealed class Label : Graphic
             // A mirrored element would put the left end on the right; text always reads left to right.
             var a = Vector2.Transform(new Vector2(left, y), localToScreen);
             var b = Vector2.Transform(new Vector2(left + w, y), localToScreen);
-            backend.DrawText(lines[i], new Vector2(Math.Min(a.X, b.X), a.Y), pixelSize, c);
+            var at = new Vector2(Math.Min(a.X, b.X), a.Y);
+            if (numberShown)
+            {
+                backend.DrawText(numberBuffer!, at, pixelSize, c);
+            }
+            else
+            {
+                backend.DrawText(lines[i], at, pixelSize, c);
+            }
         }
     }
+
+    int LineCount() => numberShown ? (numberBuffer!.Length == 0 ? 0 : 1) : lines.Count;
 
     void EnsureLines()
     {
@@ -179,6 +259,12 @@ public sealed class Label : Graphic
         linesValid = true;
         cachedWidth = width;
         cachedMeasurer = measurer;
+        if (numberShown)
+        {
+            numberWidth = numberBuffer!.Length == 0 ? 0f
+                : measurer == null ? ApproximateText.Measure(numberBuffer, fontSizeValue).X : measurer.MeasureText(numberBuffer, fontSizeValue).X;
+            return;
+        }
         TextWrapper.Wrap(textValue, fontSizeValue, wrapValue ? width : float.PositiveInfinity, measurer, lines, lineWidths);
     }
 }

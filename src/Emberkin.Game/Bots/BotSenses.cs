@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Game.Camera;
+using Emberkin.Game.Enemies;
 using Emberkin.Game.World;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 
@@ -16,6 +17,8 @@ public sealed class BotSenses
     readonly List<Platform> visiblePlatforms = new();
     readonly List<ObstacleSection> visibleSections = new();
     readonly List<FireOrb> visibleOrbs = new();
+    readonly List<EvilEye> visibleEyes = new();
+    readonly List<Projectile> visibleLasers = new();
 
     public bool alive { get; private set; }
 
@@ -50,11 +53,19 @@ public sealed class BotSenses
     /// <summary>Fire orbs on screen that have not burst.</summary>
     public ReadOnlyListView<FireOrb> orbs => new(visibleOrbs);
 
+    /// <summary>Living eyes on screen.</summary>
+    public ReadOnlyListView<EvilEye> eyes => new(visibleEyes);
+
+    /// <summary>Lasers in flight on screen.</summary>
+    public ReadOnlyListView<Projectile> lasers => new(visibleLasers);
+
     public void Read(Level level)
     {
         visiblePlatforms.Clear();
         visibleSections.Clear();
         visibleOrbs.Clear();
+        visibleEyes.Clear();
+        visibleLasers.Clear();
         var e = EmberkinCharacter.instance;
         var cam = GameCamera.instance;
         alive = e != null && cam != null && !e.health.isDead;
@@ -102,6 +113,22 @@ public sealed class BotSenses
             if (!o.hasBurst && y > viewBottom && y < viewTop + 1f)
             {
                 visibleOrbs.Add(o);
+            }
+        }
+        var enemies = level.loop.GetSystem<EnemyTally>();
+        foreach (var eye in enemies.liveEyes)
+        {
+            if (!eye.dead && eye.visible)
+            {
+                visibleEyes.Add(eye);
+            }
+        }
+        foreach (var laser in enemies.liveLasers)
+        {
+            var y = laser.transform.position.Y;
+            if (y > viewBottom && y < viewTop)
+            {
+                visibleLasers.Add(laser);
             }
         }
     }

@@ -8,7 +8,9 @@ namespace Emberkin.Game.Bots;
 /// <summary>
 /// Climbs like a careful player: on the way up it lines up under the highest platform it can
 /// reach, on the way down over the one it will land on, and it boosts when it would otherwise
-/// sink below the return line and has fire to spare.
+/// sink below the return line and has fire to spare. Of the eyes it knows what a player sees:
+/// it boosts through an eye just above when the gauge is full enough, and shrugs off a laser or
+/// an eye's touch with a boost, or steers out of the way when it has no fire for one.
 /// </summary>
 public sealed class ClimberBot : Bot
 {
@@ -34,6 +36,26 @@ public sealed class ClimberBot : Bot
     /// <summary>Gravity of the flame at the top of its arc (world gravity times its gravity scale).</summary>
     public float fallGravity = 9.81f * 1.6f;
 
+    /// <summary>Seconds ahead the bot looks for a laser crossing the flame, and how close counts as a hit.</summary>
+    public float laserLookAhead = 0.7f;
+
+    /// <summary>A player's reaction: a laser is noticed only this long after it leaves the eye.</summary>
+    public float reactionTime = 0.3f;
+    public float laserClearance = 0.8f;
+
+    /// <summary>How close an eye may come before the bot boosts or steers clear of its touch.</summary>
+    public float eyeClearance = 1.4f;
+
+    /// <summary>Fire beyond a boost's cost the bot wants before it goes hunting an eye.</summary>
+    public float huntReserve = 60f;
+
+    /// <summary>A laser closer than this many seconds is met with a boost, when there is fire for it.</summary>
+    public float boostWhenHitIn = 0.25f;
+
+    /// <summary>Fire beyond a boost's cost and the reserve that a defensive boost must leave.</summary>
+    public float fightReserve = 10f;
+
+    float dangerSoon;
     int touch = -1;
     float holding;
     float stillFor;
@@ -126,13 +148,100 @@ public sealed class ClimberBot : Bot
             var dx = s.SidewaysTo(FreeColumn(s, block));
             steer = Math.Clamp(dx / (fullSteerDistance * 0.5f), -1f, 1f);
         }
+        // Eyes and their lasers: dodge what is about to hit, and burn through an eye with fire to spare.
+        var danger = Danger(s, out var dodge);
+        var prey = danger ? null : Prey(s);
+        if (danger)
+        {
+            steer = dodge;
+        }
+        else if (prey != null)
+        {
+            steer = Math.Clamp(s.SidewaysTo(prey.transform.position.X) / fullSteerDistance, -1f, 1f);
+        }
         input.SetTilt(steer * fullTilt);
 
-        if (touch < 0 && !s.boosting && CanPressBoost(s) && (ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + reserve)))
+        // A boost costs a fifth of what a laser burns at once, and more the longer it is held: it
+        // answers a laser only when steering will no longer do, and only with fire left after it.
+        var fight = (prey != null || (danger && dangerSoon < boostWhenHitIn)) && s.fire > s.boostCost + reserve + fightReserve;
+        if (touch < 0 && !s.boosting && CanPressBoost(s) && (fight || ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + reserve)))
         {
             touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
             holding = boostHold;
         }
+    }
+
+    /// <summary>
+    /// A laser about to cross the flame's path, or an eye close enough to touch: a boost shrugs off
+    /// both (and kills the eye), so the caller boosts when it can; <paramref name="dodge"/> is the
+    /// sideways way out for when it cannot.
+    /// </summary>
+    bool Danger(BotSenses s, out float dodge)
+    {
+        dodge = 0f;
+        dangerSoon = float.MaxValue;
+        var found = false;
+        var nearest = float.MaxValue;
+        foreach (var laser in s.lasers)
+        {
+            if (laser.flightTime < reactionTime)
+            {
+                continue;
+            }
+            var p = laser.transform.position2D - s.position;
+            p.X = s.SidewaysTo(laser.transform.position.X);
+            var v = laser.velocity - s.velocity;
+            var speed2 = v.LengthSquared();
+            if (speed2 < 1e-4f)
+            {
+                continue;
+            }
+            var t = Math.Clamp(-Vector2.Dot(p, v) / speed2, 0f, laserLookAhead);
+            var closest = p + v * t;
+            if (closest.Length() < laserClearance && t < nearest)
+            {
+                nearest = t;
+                dangerSoon = t;
+                found = true;
+                // Away from where the laser will pass; straight across its flight when it comes dead on.
+                var side = MathF.Abs(closest.X) > 0.05f ? -MathF.Sign(closest.X) : (laser.velocity.Y > 0f ? MathF.Sign(-laser.velocity.X + 0.01f) : 1f);
+                dodge = side;
+            }
+        }
+        foreach (var eye in s.eyes)
+        {
+            var dx = s.SidewaysTo(eye.transform.position.X);
+            var dy = eye.transform.position.Y - s.position.Y;
+            if (dx * dx + dy * dy < eyeClearance * eyeClearance && !found)
+            {
+                found = true;
+                dangerSoon = 0f;
+                dodge = dx > 0f ? -1f : 1f;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>An eye just above that a boost would burst through, when the gauge can pay for it and more.</summary>
+    Enemies.EvilEye? Prey(BotSenses s)
+    {
+        if (s.fire < s.boostCost + huntReserve)
+        {
+            return null;
+        }
+        Enemies.EvilEye? best = null;
+        var bestDy = float.MaxValue;
+        foreach (var eye in s.eyes)
+        {
+            var dy = eye.transform.position.Y - s.position.Y;
+            var dx = MathF.Abs(s.SidewaysTo(eye.transform.position.X));
+            if (dy > 0f && dy < 3.5f && dx < 1.5f && dy < bestDy)
+            {
+                best = eye;
+                bestDy = dy;
+            }
+        }
+        return best;
     }
 
     public override void Reset(VirtualInput input)

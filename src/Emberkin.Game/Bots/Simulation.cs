@@ -162,6 +162,7 @@ public static class Simulation
         var tally = manager.loop.GetSystem<Enemies.EnemyTally>();
         result.eyesKilled = tally.eyesKilled;
         result.lasersFired = tally.lasersFired;
+        result.lasersHit = tally.lasersHit;
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,

@@ -45,6 +45,7 @@ public sealed class SimulationReport : IDisposable
         json.WriteEndObject();
         json.WriteNumber("eyesKilled", r.eyesKilled);
         json.WriteNumber("lasersFired", r.lasersFired);
+        json.WriteNumber("lasersHit", r.lasersHit);
         json.WriteNumber("maxEnemiesAtFullThreat", r.maxEnemiesAtFullThreat);
         json.WriteNumber("fullThreatSeconds", Math.Round(r.fullThreatSeconds, 3));
         json.WriteNumber("fullThreatSecondsWithEnemies", Math.Round(r.fullThreatSecondsWithEnemies, 3));

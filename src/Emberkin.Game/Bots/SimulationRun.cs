@@ -23,6 +23,7 @@ public sealed class SimulationRun
 
     public int eyesKilled;
     public int lasersFired;
+    public int lasersHit;
 
     /// <summary>The most enemies alive at once while the director held full threat, and the
     /// seconds of full threat with at least one alive.</summary>

@@ -2,7 +2,7 @@ using Emberkin.Engine.Core;
 
 namespace Emberkin.Game.Camera;
 
-public sealed class WrappedObject
+public readonly struct WrappedObject
 {
     public WrappedObject(Transform target, float widthPercentage)
     {

@@ -14,6 +14,9 @@ public sealed class EnemyTally : LoopSystem
     public int eyesKilled;
     public int lasersFired;
 
+    /// <summary>Lasers that reached the flame, burning it or not (a boosting or blinking flame shrugs them off).</summary>
+    public int lasersHit;
+
     /// <summary>Eyes that have started and are not yet destroyed, dead ones included.</summary>
     public ReadOnlyListView<EvilEye> liveEyes => new(eyes);
 
@@ -26,5 +29,6 @@ public sealed class EnemyTally : LoopSystem
         lasers.Clear();
         eyesKilled = 0;
         lasersFired = 0;
+        lasersHit = 0;
     }
 }

@@ -24,6 +24,9 @@ public sealed class EvilEye : Enemy, IAwake, IUpdate, IFixedUpdate, ITriggerEnte
     public const string deadParameter = "Dead";
     public const string touchSourceName = "evil_eye";
 
+    /// <summary>The state of the shooting animation, wind-up included.</summary>
+    public const string shootingState = "Shooting";
+
     public EvilEyeTarget? target;
     public float smoothPositionTime = 0.1f;
     public float smoothAngleTime = 0.1f;
@@ -59,6 +62,9 @@ public sealed class EvilEye : Enemy, IAwake, IUpdate, IFixedUpdate, ITriggerEnte
     public float timeToNextShot => shooting ? shotTimer : -1f;
 
     public CircleCollider? body => circleCollider;
+
+    /// <summary>Winding up or just fired: the charge glow is showing.</summary>
+    public bool isShooting => animator != null && animator.IsInState(shootingState);
 
     public void Awake()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Physics;
 using Emberkin.Game.Camera;
@@ -23,6 +24,12 @@ public sealed class Projectile : Component, IOnEnable, IOnDisable, IUpdate, ITri
     float age;
     bool inFlight;
     EnemyTally? tally;
+    Rigidbody? body;
+
+    public Vector2 velocity => body?.velocity ?? Vector2.Zero;
+
+    /// <summary>Seconds since it was fired.</summary>
+    public float flightTime => age;
 
     public void OnEnable()
     {
@@ -30,6 +37,7 @@ public sealed class Projectile : Component, IOnEnable, IOnDisable, IUpdate, ITri
         inFlight = true;
         ScreenWrapper.instance?.AddObject(transform, 1f);
         tally ??= loop.GetSystem<EnemyTally>();
+        body ??= GetComponent<Rigidbody>();
         tally.lasers.Add(this);
     }
 
@@ -60,6 +68,10 @@ public sealed class Projectile : Component, IOnEnable, IOnDisable, IUpdate, ITri
             return;
         }
         EmberkinCharacter.instance?.ReceiveDamage(transform, projectileName, damage, true);
+        if (tally != null)
+        {
+            tally.lasersHit++;
+        }
         var impact = impactPool?.GetObject(transform.position, transform.eulerAngles);
         impact?.SetActive(true);
         ReturnToPool();

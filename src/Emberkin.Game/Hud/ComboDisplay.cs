@@ -11,8 +11,6 @@ namespace Emberkin.Game.Hud;
 /// </summary>
 public sealed class ComboDisplay : Component, IAwake, IUpdate
 {
-    readonly NumberText text = new("x");
-
     public ScoreData? scoreData;
 
     Label? label;
@@ -23,7 +21,7 @@ public sealed class ComboDisplay : Component, IAwake, IUpdate
     {
         if (label != null && scoreData != null && scoreData.inCombo && scoreData.comboLifeOrbs > 0)
         {
-            label.text = text.For(scoreData.comboLifeOrbs);
+            label.SetNumber(scoreData.comboLifeOrbs, "x");
         }
     }
 }

@@ -8,8 +8,6 @@ namespace Emberkin.Game.Hud;
 /// <summary>The height climbed, in whole metres ("0m" while the tutorial runs).</summary>
 public sealed class HeightDisplay : Component, IAwake, ILateUpdate
 {
-    readonly NumberText text = new("m");
-
     public TutorialData? tutorialData;
 
     Label? label;
@@ -23,6 +21,6 @@ public sealed class HeightDisplay : Component, IAwake, ILateUpdate
             return;
         }
         var inTutorial = tutorialData != null && tutorialData.inTutorial;
-        label.text = text.For(inTutorial ? 0 : NumberText.Round(Height.instance?.height ?? 0f));
+        label.SetNumber(inTutorial ? 0 : NumberText.Round(Height.instance?.height ?? 0f), "m");
     }
 }

@@ -7,8 +7,6 @@ namespace Emberkin.Game.Hud;
 /// <summary>The best score: empty at creation, then the record every frame.</summary>
 public sealed class HighscoreDisplay : Component, IAwake, IUpdate
 {
-    readonly NumberText text = new();
-
     public ScoreData? scoreData;
 
     Label? label;
@@ -26,7 +24,7 @@ public sealed class HighscoreDisplay : Component, IAwake, IUpdate
     {
         if (label != null && scoreData != null)
         {
-            label.text = text.For(scoreData.highscore);
+            label.SetNumber(scoreData.highscore);
         }
     }
 }

@@ -17,9 +17,9 @@ public sealed class LabelShadow : Component, IAwake, ILateUpdate
 
     public void LateUpdate()
     {
-        if (label != null && source != null && !ReferenceEquals(label.text, source.text))
+        if (label != null && source != null)
         {
-            label.text = source.text;
+            label.CopyText(source);
         }
     }
 }

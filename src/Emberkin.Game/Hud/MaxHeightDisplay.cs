@@ -7,8 +7,6 @@ namespace Emberkin.Game.Hud;
 /// <summary>The greatest height on record, in whole metres.</summary>
 public sealed class MaxHeightDisplay : Component, IAwake, ILateUpdate
 {
-    readonly NumberText text = new("m");
-
     Label? label;
 
     public void Awake() => label = GetComponent<Label>();
@@ -17,7 +15,7 @@ public sealed class MaxHeightDisplay : Component, IAwake, ILateUpdate
     {
         if (label != null)
         {
-            label.text = text.For(NumberText.Round(Highscore.GetMaxHeight()));
+            label.SetNumber(NumberText.Round(Highscore.GetMaxHeight()), "m");
         }
     }
 }

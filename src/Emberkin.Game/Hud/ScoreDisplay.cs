@@ -7,8 +7,6 @@ namespace Emberkin.Game.Hud;
 /// <summary>The run's score.</summary>
 public sealed class ScoreDisplay : Component, IAwake, ILateUpdate
 {
-    readonly NumberText text = new();
-
     public ScoreData? scoreData;
 
     Label? label;
@@ -19,7 +17,7 @@ public sealed class ScoreDisplay : Component, IAwake, ILateUpdate
     {
         if (label != null && scoreData != null)
         {
-            label.text = text.For(scoreData.score);
+            label.SetNumber(scoreData.score);
         }
     }
 }

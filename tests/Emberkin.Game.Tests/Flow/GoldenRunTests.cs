@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 5248822761787223729UL;
+    const ulong expected = 18227595234128902601UL;
 
     readonly GameFixture game = new(seed: 12345);
 

@@ -19,10 +19,11 @@ public static class EnemyContent
     public const float eyeRadius = 0.42f;
     public const float touchDamage = 20f;
     public const float laserDamage = 15f;
-    public const float laserSpeed = 6.5f;
+    public const float laserSpeed = 12f;
     public const float laserLifetime = 3f;
-    public const float laserRadius = 0.14f;
-    public const int lifeOrbs = 3;
+    public const float laserRadius = 0.18f;
+    /// <summary>Fifteen fire back: a kill by boost about pays for the boost that made it.</summary>
+    public const int lifeOrbs = 6;
 
     /// <summary>
     /// Longer than the 0.35 s the eye must show at least: half a second is the beat of the shot
@@ -65,8 +66,8 @@ public static class EnemyContent
 
     public static void Configure(EvilEyeTarget target, bool enraged)
     {
-        target.distanceRange = new MinMax(3f, 5f);
-        target.targetDistance = 4f;
+        target.distanceRange = new MinMax(2.5f, 4.5f);
+        target.targetDistance = 3.5f;
         target.smoothTimeFar = enraged ? 0.6f : 0.8f;
         target.smoothTimeNear = 1.1f;
         target.smoothTimeAvoiding = 0.45f;

@@ -25,7 +25,7 @@ public static class EvilEyeTemplates
     public const string waitingState = "Waiting";
     public const string enteringState = "Entering";
     public const string staringState = "Staring";
-    public const string shootingState = "Shooting";
+    public const string shootingState = EvilEye.shootingState;
     public const string dyingState = "Dying";
 
     // The body's picture sits on a child: the animations scale it, and scaling the eye's own

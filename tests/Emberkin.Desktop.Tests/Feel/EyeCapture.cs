@@ -1,0 +1,153 @@
+using Emberkin.Desktop.Hosting;
+using Emberkin.Desktop.Launch;
+using Emberkin.Game.Bots;
+using Emberkin.Game.Enemies;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.World.Progression;
+
+namespace Emberkin.Desktop.Tests.Feel;
+
+/// <summary>
+/// Not a check but a capture: the real game in a window with the climber, eye mobs switched on
+/// from the start and made big, saving a screenshot of an eye winding up a shot at the flame
+/// and one of a mob around it, and the window's frame cost and allocation with no enemy and with
+/// a mob of four or more on screen. Run it with EMBERKIN_EYE_CAPTURE=FOLDER under xvfb-run.
+/// </summary>
+public sealed class EyeCapture
+{
+    const float seconds = 90f;
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableFact]
+    public void CaptureEyes()
+    {
+        var folder = Environment.GetEnvironmentVariable("EMBERKIN_EYE_CAPTURE");
+        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_EYE_CAPTURE to a folder to capture the eyes");
+        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
+        Directory.CreateDirectory(folder!);
+        var data = Directory.CreateTempSubdirectory("emberkin-eyes-");
+        var shots = new List<string>();
+        var quiet = new List<(double ms, long bytes)>();
+        var mob = new List<(double ms, long bytes)>();
+        try
+        {
+            var options = new LaunchOptions(dataDir: data.FullName, seed: 5);
+            using var game = new EmberkinGame(options, Configure, null);
+            var chargeShot = false;
+            var mobShot = false;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            game.FrameDrawn += g =>
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                var bytes = now - allocated;
+                allocated = now;
+                var loop = g.loop;
+                var t = loop.time.unscaledTime;
+                var manager = GameplayElementsManager.instance;
+                if (t > 3f && manager != null && !manager.overrides.evilEyeMobs)
+                {
+                    // Every new level: mobs at once, big and soon.
+                    var spawner = loop.level?.Find("EvilEyeMobSpawner")?.GetComponent<EvilEyeMobSpawner>();
+                    if (spawner != null)
+                    {
+                        spawner.mobAmountRange = new MinMax(5f, 5f);
+                        spawner.mobSpawnTimeRange = new MinMax(4f, 6f);
+                        spawner.mobSpawnDelay = new MinMax(0.3f, 0.6f);
+                    }
+                    manager.overrides = manager.overrides with { evilEyeMobs = true };
+                    manager.UpdateGameplayElements(manager.applied);
+                }
+                var flame = Game.Character.Emberkin.instance;
+                var tally = loop.GetSystem<EnemyTally>();
+                var visible = 0;
+                var visibleMob = 0;
+                EvilEye? charging = null;
+                foreach (var eye in tally.liveEyes)
+                {
+                    if (!eye.visible || eye.dead)
+                    {
+                        continue;
+                    }
+                    visible++;
+                    if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner")
+                    {
+                        visibleMob++;
+                    }
+                    var info = eye.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0);
+                    if (flame != null && eye.isShooting && info.time > 0.36f && info.time < 0.47f
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 5f)
+                    {
+                        charging = eye;
+                    }
+                }
+                if (t > 5f && flame != null && !flame.health.isDead)
+                {
+                    var ms = g.lastFrameBusySeconds * 1000.0;
+                    if (visible == 0 && tally.liveLasers.Count == 0)
+                    {
+                        quiet.Add((ms, bytes));
+                    }
+                    else if (visible >= 4)
+                    {
+                        mob.Add((ms, bytes));
+                    }
+                }
+                if (!chargeShot && charging != null && visible <= 2)
+                {
+                    chargeShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "eye-charging.png")));
+                }
+                if (!mobShot && visibleMob >= 4)
+                {
+                    mobShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "eye-mob.png")));
+                }
+                if (t > seconds || (chargeShot && mobShot && mob.Count > 600 && quiet.Count > 600))
+                {
+                    g.Quit(0);
+                }
+            };
+            void Configure(Engine.Hosting.GameLoop loop)
+            {
+                Temp.SetGameSkip(true);
+                var driver = loop.GetSystem<BotDriver>();
+                driver.bot = new ClimberBot();
+                driver.restartAfterDeath = 1.5f;
+            }
+            game.Run();
+            Assert.Equal(0, game.exitCode);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+        File.WriteAllText(Path.Combine(folder!, "eyes.txt"), Summary("no enemy on screen", quiet) + Summary("four or more eyes on screen", mob) + string.Join("\n", shots) + "\n");
+    }
+
+    static string Summary(string what, List<(double ms, long bytes)> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return what + ": no frames\n";
+        }
+        var ms = frames.Select(f => f.ms).OrderBy(x => x).ToList();
+        var bytes = frames.Select(f => f.bytes).OrderBy(x => x).ToList();
+        var zero = frames.Count(f => f.bytes == 0);
+        return what + ": " + frames.Count + " frames, work ms median " + ms[ms.Count / 2].ToString("0.00") + ", 99th " + ms[ms.Count * 99 / 100].ToString("0.00")
+            + "; bytes per frame median " + bytes[bytes.Count / 2] + ", mean " + bytes.Average().ToString("0") + ", frames with 0 bytes " + zero + "\n";
+    }
+
+    static string Save(EmberkinGame game, string path)
+    {
+        var device = game.GraphicsDevice;
+        var w = device.PresentationParameters.BackBufferWidth;
+        var h = device.PresentationParameters.BackBufferHeight;
+        var pixels = new byte[w * h * 4];
+        device.GetBackBufferData(pixels);
+        Screenshot.SavePng(path, w, h, pixels);
+        return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
+    }
+}
