@@ -34,6 +34,7 @@ public sealed class GameLoop
     public GameLoop(int seed = 0)
     {
         activeOnThread = this;
+        this.seed = seed;
         time = new Time();
         rng = new Rng(seed);
         cosmeticRng = new Rng(unchecked(seed * 7919 + 17));
@@ -55,6 +56,9 @@ public sealed class GameLoop
     }
 
     public Time time { get; }
+
+    /// <summary>The seed the loop's random numbers began from.</summary>
+    public int seed { get; }
 
     /// <summary>Gameplay randomness: the same seed and input give the same run.</summary>
     public Rng rng { get; }
