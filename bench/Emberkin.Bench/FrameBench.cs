@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
-using System.Numerics;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
@@ -50,9 +51,9 @@ internal static class FrameBench
         immune = Array.IndexOf(args, "--immune") >= 0;
         stay = Array.IndexOf(args, "--stay") >= 0;
         Log.SetConsole(false);
+        using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
-        using var host = new HeadlessHost(7, rethrowExceptions: false);
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         var physics = host.loop.GetSystem<PhysicsWorld>();
         Load(host);
