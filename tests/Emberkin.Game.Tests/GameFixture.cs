@@ -35,6 +35,9 @@ public sealed class GameFixture : IDisposable
 
     public HeadlessHost host { get; }
 
+    /// <summary>The art every fixture shares, for tests that build templates by hand.</summary>
+    public static SpriteLibrary sharedArt => art.Value;
+
     public GameContent content { get; }
 
     public MemoryKeyValueStore store { get; }

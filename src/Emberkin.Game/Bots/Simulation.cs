@@ -164,6 +164,10 @@ public static class Simulation
         result.eyesKilled = tally.eyesKilled;
         result.lasersFired = tally.lasersFired;
         result.lasersHit = tally.lasersHit;
+        result.bubblesBurst = tally.bubblesBurst;
+        result.bubblesBurstByFlame = tally.bubblesBurstByFlame;
+        result.bouldersLaunched = tally.bouldersLaunched;
+        result.bouldersBroken = tally.bouldersBroken;
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,

@@ -46,6 +46,10 @@ public sealed class SimulationReport : IDisposable
         json.WriteNumber("eyesKilled", r.eyesKilled);
         json.WriteNumber("lasersFired", r.lasersFired);
         json.WriteNumber("lasersHit", r.lasersHit);
+        json.WriteNumber("bubblesBurst", r.bubblesBurst);
+        json.WriteNumber("bubblesBurstByFlame", r.bubblesBurstByFlame);
+        json.WriteNumber("bouldersLaunched", r.bouldersLaunched);
+        json.WriteNumber("bouldersBroken", r.bouldersBroken);
         json.WriteNumber("maxEnemiesAtFullThreat", r.maxEnemiesAtFullThreat);
         json.WriteNumber("fullThreatSeconds", Math.Round(r.fullThreatSeconds, 3));
         json.WriteNumber("fullThreatSecondsWithEnemies", Math.Round(r.fullThreatSecondsWithEnemies, 3));

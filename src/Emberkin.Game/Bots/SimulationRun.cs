@@ -25,6 +25,12 @@ public sealed class SimulationRun
     public int lasersFired;
     public int lasersHit;
 
+    /// <summary>Bubbles burst by anything, and by the flame (each took some of its climb).</summary>
+    public int bubblesBurst;
+    public int bubblesBurstByFlame;
+    public int bouldersLaunched;
+    public int bouldersBroken;
+
     /// <summary>The most enemies alive at once while the director held full threat, and the
     /// seconds of full threat with at least one alive.</summary>
     public int maxEnemiesAtFullThreat;

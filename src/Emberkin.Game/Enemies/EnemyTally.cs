@@ -10,6 +10,8 @@ public sealed class EnemyTally : LoopSystem
 {
     internal readonly List<EvilEye> eyes = new();
     internal readonly List<Projectile> lasers = new();
+    internal readonly List<Bubble> bubbles = new();
+    internal readonly List<BoulderBody> boulders = new();
 
     public int eyesKilled;
     public int lasersFired;
@@ -17,11 +19,24 @@ public sealed class EnemyTally : LoopSystem
     /// <summary>Lasers that reached the flame, burning it or not (a boosting or blinking flame shrugs them off).</summary>
     public int lasersHit;
 
+    /// <summary>Bubbles burst by anything, and those the flame burst (each took some of its climb).</summary>
+    public int bubblesBurst;
+    public int bubblesBurstByFlame;
+
+    public int bouldersLaunched;
+    public int bouldersBroken;
+
     /// <summary>Eyes that have started and are not yet destroyed, dead ones included.</summary>
     public ReadOnlyListView<EvilEye> liveEyes => new(eyes);
 
     /// <summary>Lasers in flight.</summary>
     public ReadOnlyListView<Projectile> liveLasers => new(lasers);
+
+    /// <summary>Bubbles placed and not yet burst.</summary>
+    public ReadOnlyListView<Bubble> liveBubbles => new(bubbles);
+
+    /// <summary>Rocks flying, hanging or breaking.</summary>
+    public ReadOnlyListView<BoulderBody> liveBoulders => new(boulders);
 
     protected override void LevelUnloaded()
     {
@@ -30,5 +45,11 @@ public sealed class EnemyTally : LoopSystem
         eyesKilled = 0;
         lasersFired = 0;
         lasersHit = 0;
+        bubbles.Clear();
+        boulders.Clear();
+        bubblesBurst = 0;
+        bubblesBurstByFlame = 0;
+        bouldersLaunched = 0;
+        bouldersBroken = 0;
     }
 }

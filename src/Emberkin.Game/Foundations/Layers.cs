@@ -20,6 +20,10 @@ public static class Layers
     public const int EffectorArea = 17;
     public const int Boulder = 18;
     public const int DungBall = 18;
+    public const int Bubble = 19;
+
+    /// <summary>The trigger a boulder touches the flame with; its solid body bounces on <see cref="Boulder"/>.</summary>
+    public const int BoulderTouch = 20;
 
     public static int Mask(int layer) => 1 << layer;
 }

@@ -90,9 +90,9 @@ public static class FeelEffectsContent
             p.material = sparks;
             p.sortingLayerName = SortingLayers.EmberkinExplosionVFX;
             p.AddBurst(0f, 28);
-            // The boost's sparks burn what they reach: the eyes' layer stops and answers them.
+            // The boost's sparks burn what they reach: eyes, boulders and bubbles stop and answer them.
             p.collisionEnabled = true;
-            p.collisionLayerMask = Layers.Mask(Layers.EvilEye);
+            p.collisionLayerMask = Layers.Mask(Layers.EvilEye) | Layers.Mask(Layers.Boulder) | Layers.Mask(Layers.Bubble);
         });
         root.AddComponent<AudioSource>(s =>
         {
@@ -175,6 +175,7 @@ public static class FeelEffectsContent
             v.bubblePoppingEffectTemplate = OneShot("Bubble Pop", Frames(art, "fx/bubble_pop_", 4), 18f, Vector3.Zero);
             v.emberkinOutOfGasEffectTemplate = OneShot("Out Of Fire", Frames(art, "fx/puff_", 4), 12f, new Vector3(0f, 0.7f, 0f));
         });
+        holder.AddComponent<EnemyEffectPlayer>();
     }
 
     static Template Dust(SpriteLibrary art)

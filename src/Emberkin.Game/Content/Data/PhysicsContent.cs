@@ -25,7 +25,8 @@ public static class PhysicsContent
             m.SetCollision(flame, Layers.Obstacles, true);
             m.SetCollision(flame, Layers.Default, true);
             m.SetCollision(flame, Layers.EffectorArea, true);
-            m.SetCollision(flame, Layers.Boulder, true);
+            m.SetCollision(flame, Layers.BoulderTouch, true);
+            m.SetCollision(flame, Layers.Bubble, true);
         }
         m.SetCollision(Layers.Emberkin, Layers.EvilEye, true);
         m.SetCollision(Layers.Emberkin, Layers.EvilEyeSolid, true);
@@ -34,6 +35,7 @@ public static class PhysicsContent
         m.SetCollision(Layers.Groundcheck, Layers.Obstacles, true);
         m.SetCollision(Layers.EmberkinParticles, Layers.EvilEye, true);
         m.SetCollision(Layers.EmberkinParticles, Layers.DungBall, true);
+        m.SetCollision(Layers.EmberkinParticles, Layers.Bubble, true);
         m.SetCollision(Layers.Boulder, Layers.Platforms, true);
         m.SetCollision(Layers.Boulder, Layers.Obstacles, true);
         m.SetCollision(Layers.Boulder, Layers.Boulder, true);

@@ -37,7 +37,9 @@ public sealed class LevelContext
     /// <summary>Level-wide services (game manager, generators, input) live under it.</summary>
     public Entity? managers { get; set; }
 
-    /// <summary>The eye spawners the gameplay element switches drive; set by the enemies' part.</summary>
+    /// <summary>The bubble and eye spawners the gameplay element switches drive; set by the enemies' part.</summary>
+    public World.Progression.IGameplaySpawner? bubbleSpawner { get; set; }
+
     public World.Progression.IGameplaySpawner? wanderingEyeSpawner { get; set; }
 
     public World.Progression.IGameplaySpawner? evilEyeMobSpawner { get; set; }

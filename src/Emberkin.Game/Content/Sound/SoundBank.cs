@@ -42,6 +42,11 @@ public sealed class SoundBank
             EnemyPresets.shoot,
             EnemyPresets.explode,
             EnemyPresets.crackle,
+            HazardPresets.bubblePop,
+            HazardPresets.boulderRelease,
+            HazardPresets.boulderHit,
+            HazardPresets.boulderBreak,
+            HazardPresets.nestRumble,
         };
         var names = new string[presets.Length + 2];
         for (var i = 0; i < presets.Length; i++)
@@ -74,6 +79,11 @@ public sealed class SoundBank
         eyeShoot = clips[19];
         eyeExplode = clips[20];
         eyeCrackle = clips[21];
+        bubblePop = clips[22];
+        boulderRelease = clips[23];
+        boulderHit = clips[24];
+        boulderBreak = clips[25];
+        nestRumble = clips[26];
         boostLoop = all[presets.Length];
         lowFireAlarm = all[presets.Length + 1];
         var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -154,4 +164,16 @@ public sealed class SoundBank
     public AudioClip eyeExplode { get; }
 
     public AudioClip eyeCrackle { get; }
+
+    public AudioClip bubblePop { get; }
+
+    /// <summary>A carrying bubble bursting by the flame: its rock is on the way.</summary>
+    public AudioClip boulderRelease { get; }
+
+    public AudioClip boulderHit { get; }
+
+    public AudioClip boulderBreak { get; }
+
+    /// <summary>A nest shaking before it drops a rock.</summary>
+    public AudioClip nestRumble { get; }
 }

@@ -8,7 +8,7 @@ namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
 /// The enemies of the main level: the registry (which starts the enemy counters over), the
-/// lasers' and impacts' pools, and the two eye spawners, left off for the progression and the
+/// lasers' and impacts' pools, the two eye spawners and the bubble spawner, left off for the progression and the
 /// director to switch on.
 /// </summary>
 public static class EnemyLevelPart
@@ -51,6 +51,15 @@ public static class EnemyLevelPart
         });
         mobs.enabled = false;
 
+        var boulder = HazardTemplates.Boulder(art, content);
+        var bubbles = ctx.level.CreateEntity("BubbleSpawner", enemies.transform).AddComponent<BubbleSpawner>(s =>
+        {
+            HazardContent.Configure(s);
+            s.bubbleTemplate = HazardTemplates.Bubble(art, boulder);
+        });
+        bubbles.enabled = false;
+
+        ctx.bubbleSpawner = bubbles;
         ctx.wanderingEyeSpawner = wandering;
         ctx.evilEyeMobSpawner = mobs;
     }

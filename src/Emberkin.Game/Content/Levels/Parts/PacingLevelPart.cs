@@ -29,6 +29,7 @@ public static class PacingLevelPart
         elements.AddComponent<GameplayElementsManager>(m =>
         {
             m.overrides = ProgressionContent.overrides;
+            m.bubbleSpawner = ctx.bubbleSpawner;
             m.wanderingEyeSpawner = ctx.wanderingEyeSpawner;
             m.evilEyeMobSpawner = ctx.evilEyeMobSpawner;
         });
