@@ -38,6 +38,7 @@ public sealed class EyeCapture
             using var game = new EmberkinGame(options, Configure, null);
             var chargeShot = false;
             var mobShot = false;
+            var laserShot = false;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             game.FrameDrawn += g =>
             {
@@ -77,8 +78,8 @@ public sealed class EyeCapture
                         visibleMob++;
                     }
                     var info = eye.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0);
-                    if (flame != null && eye.isShooting && info.time > 0.36f && info.time < 0.47f
-                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 5f)
+                    if (flame != null && eye.isShooting && info.time > 0.3f && info.time < 0.49f
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 6f)
                     {
                         charging = eye;
                     }
@@ -95,10 +96,15 @@ public sealed class EyeCapture
                         mob.Add((ms, bytes));
                     }
                 }
-                if (!chargeShot && charging != null && visible <= 2)
+                if (!chargeShot && charging != null)
                 {
                     chargeShot = true;
                     shots.Add(Save(g, Path.Combine(folder!, "eye-charging.png")));
+                }
+                if (!laserShot && tally.liveLasers.Count >= 2 && t > 8f)
+                {
+                    laserShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "eye-lasers.png")));
                 }
                 if (!mobShot && visibleMob >= 4)
                 {
