@@ -49,6 +49,7 @@ internal static class FrameBench
         }
         immune = Array.IndexOf(args, "--immune") >= 0;
         stay = Array.IndexOf(args, "--stay") >= 0;
+        var sample = Array.IndexOf(args, "--sample") >= 0;
         Log.SetConsole(false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
@@ -74,7 +75,8 @@ internal static class FrameBench
         var steadyZero = 0;
         var onScreen = 0L;
         var sinceMade = 0;
-        using var sampler = new AllocationSampler { active = mob > 0 };
+        // Listening to the runtime's events costs bytes of its own: only when asked.
+        using var sampler = sample ? new AllocationSampler { active = true } : null;
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
@@ -106,8 +108,11 @@ internal static class FrameBench
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "frame: a mob of {0}: {1:0.00} eyes on screen on average, {2} lasers fired this level; {3} frames with no eye made in the five before: {4:0.0} bytes per frame, {5} of them allocated nothing",
                 mob, (double)onScreen / frames, tally.lasersFired, steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
-            sampler.active = false;
-            sampler.Print();
+            if (sampler != null)
+            {
+                sampler.active = false;
+                sampler.Print();
+            }
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

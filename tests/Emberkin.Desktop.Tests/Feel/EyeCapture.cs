@@ -73,12 +73,14 @@ public sealed class EyeCapture
                         continue;
                     }
                     visible++;
-                    if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner")
+                    if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner" && flame != null
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 5.5f)
                     {
                         visibleMob++;
                     }
-                    var info = eye.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0);
-                    if (flame != null && eye.isShooting && info.time > 0.3f && info.time < 0.49f
+                    var glow = eye.transform.Find("Charge")?.entity.GetComponent<Engine.Rendering.SpriteRenderer>();
+                    var aim = eye.transform.Find("Aim")?.entity.GetComponent<Engine.Rendering.SpriteRenderer>();
+                    if (flame != null && glow != null && aim != null && glow.color.a > 0.75f && aim.color.a > 0.6f
                         && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 6f)
                     {
                         charging = eye;
