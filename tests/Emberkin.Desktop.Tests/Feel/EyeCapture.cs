@@ -74,7 +74,7 @@ public sealed class EyeCapture
                     }
                     visible++;
                     if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner" && flame != null
-                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 5.5f)
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 7f)
                     {
                         visibleMob++;
                     }
