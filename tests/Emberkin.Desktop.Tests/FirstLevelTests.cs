@@ -2,7 +2,7 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Content.Data;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 
 namespace Emberkin.Desktop.Tests;
 

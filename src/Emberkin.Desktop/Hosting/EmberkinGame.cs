@@ -6,7 +6,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;

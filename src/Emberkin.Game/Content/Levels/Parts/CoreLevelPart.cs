@@ -36,21 +36,21 @@ public static class CoreLevelPart
         managers.AddComponent<SimplePause>();
         managers.AddComponent<ScreenDimensions>(d => d.targetCamera = rig.GetComponentInChildren<Engine.Rendering.Camera>());
         managers.AddComponent<ScreenWrapper>();
-        managers.AddComponent<AnalyticsUtility>(a =>
+        var analytics = managers.AddComponent<AnalyticsUtility>(a =>
         {
             a.directorParameters = content.directorParameters;
             a.tutorialData = content.tutorialData;
             a.fps = content.fps;
             a.scoreData = content.scoreData;
         });
-        managers.AddComponent<Height>(h => h.tutorialData = content.tutorialData);
+        analytics.climb = managers.AddComponent<Height>(h => h.tutorialData = content.tutorialData);
         var scoreUtility = managers.AddComponent<ScoreUtility>(s =>
         {
             s.scoreData = content.scoreData;
             s.tutorialData = content.tutorialData;
         });
         managers.AddComponent<Accelerometer>();
-        var input = managers.AddComponent<GameInput>();
+        var input = managers.AddComponent<GameInput>(i => i.pause = managers.GetComponent<SimplePause>());
         // Over the pause button's corner, in camera-relative world units.
         var zone = ctx.level.CreateEntity("NoInputZone", managers.transform);
         zone.layer = Layers.UI;
@@ -80,6 +80,7 @@ public static class CoreLevelPart
             m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
+        analytics.runClock = manager;
 
         Listen(managers, content.events.onEmberkinDeath, manager.OnEmberkinDeath, scoreUtility.UpdateHighscore);
         Listen(managers, content.events.onEmberkinHealthDeath, emberkin.DieByHealth);
