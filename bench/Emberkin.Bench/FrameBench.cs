@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
-using System.Numerics;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
@@ -51,9 +52,9 @@ internal static class FrameBench
         stay = Array.IndexOf(args, "--stay") >= 0;
         var sample = Array.IndexOf(args, "--sample") >= 0;
         Log.SetConsole(false);
+        using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
-        using var host = new HeadlessHost(7, rethrowExceptions: false);
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         var physics = host.loop.GetSystem<PhysicsWorld>();
         Load(host);
@@ -69,7 +70,6 @@ internal static class FrameBench
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = 0;
         var steadyFrames = 0;
         var steadyZero = 0;
@@ -77,6 +77,8 @@ internal static class FrameBench
         var sinceMade = 0;
         // Listening to the runtime's events costs bytes of its own: only when asked.
         using var sampler = sample ? new AllocationSampler { active = true } : null;
+        // After the sampler: setting it up allocates about 600 KB, which is not the frames'.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {

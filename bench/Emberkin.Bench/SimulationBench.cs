@@ -5,6 +5,7 @@ using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Bots;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
@@ -31,9 +32,9 @@ internal static class SimulationBench
             }
         }
         Log.SetConsole(false);
+        using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
-        using var host = new HeadlessHost(7, rethrowExceptions: false);
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         host.loop.GetSystem<BotDriver>().bot = new ClimberBot();
         var runs = 0;

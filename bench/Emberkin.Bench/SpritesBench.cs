@@ -5,7 +5,7 @@ using Emberkin.Desktop.Launch;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 
 namespace Emberkin.Bench;
 

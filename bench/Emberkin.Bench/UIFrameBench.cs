@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Bench;
 

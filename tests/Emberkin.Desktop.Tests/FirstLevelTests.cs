@@ -2,7 +2,7 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Content.Data;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 
 namespace Emberkin.Desktop.Tests;
 
@@ -30,7 +30,7 @@ public class FirstLevelTests
         Assert.Contains("shaft/start_floor", drawn);
         Assert.DoesNotContain(Engine.Assets.SpriteLibrary.missingName, drawn);
         // The shaft is behind everything, the wall frames in front of the flame.
-        Assert.Equal("shaft/back_tile", drawn[0]);
-        Assert.True(drawn.LastIndexOf("shaft/wall_left") > drawn.FindIndex(n => n.StartsWith("emberkin/s", StringComparison.Ordinal)));
+        Assert.StartsWith("backdrop/far_", drawn[0], StringComparison.Ordinal);
+        Assert.True(drawn.LastIndexOf("shaft/frame_left") > drawn.FindIndex(n => n.StartsWith("emberkin/s", StringComparison.Ordinal)));
     }
 }

@@ -1,30 +1,30 @@
 using Emberkin.Engine.Assets;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests;
 
 /// <summary>The real main level, headless, with memory-backed settings and analytics.</summary>
 public sealed class GameFixture : IDisposable
 {
-    static SpriteLibrary? art;
+    // Read once for every test: loading the art's sizes is the slow part of a fixture.
+    static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
     public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
+        host = new HeadlessHost(seed);
         SaveStore.current = store;
         AnalyticsUtility.service = analytics;
-        host = new HeadlessHost(seed);
-        art ??= GameSetup.LoadArt();
-        content = GameSetup.Configure(host.loop, art);
+        content = GameSetup.Configure(host.loop, art.Value);
         Temp.SetGameSkip(skipMenus);
         if (screen is { } size)
         {

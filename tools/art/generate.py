@@ -16,6 +16,7 @@ import emberkin  # noqa: E402
 import world  # noqa: E402
 import effects  # noqa: E402
 import hud  # noqa: E402
+import backdrop  # noqa: E402
 import enemies  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Emberkin.Game", "Content", "Art"))
@@ -24,7 +25,8 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)),
 def main():
     only = sys.argv[1:]
     sheet = Sheet(ROOT)
-    modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies)]
+    modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies),
+               ("backdrop", backdrop)]
     for key, module in modules:
         if only and key not in only:
             continue

@@ -269,12 +269,21 @@ def chipped_outline(rng, x, y, w, h, chips, straight_sides=False):
     return points
 
 
-def block(svg, rng, x, y, w, h, cracked=0, chips=(8, 8, 8, 8), seams=True, straight_sides=False):
+# Breakable sections are baked clay-red stone, lighter and warmer than any rock of the shaft or the
+# backdrop behind them, with a bright rim, so they read as something to break at a glance.
+BREAKABLE_ROCK = [(0, "#b87850"), (0.5, "#874c32"), (1, "#4a2418")]
+BREAKABLE_RIM = "#ffd9a8"
+
+
+def block(svg, rng, x, y, w, h, cracked=0, chips=(8, 8, 8, 8), seams=True, straight_sides=False, breakable=False):
     """A hewn basalt block filling (x, y, w, h): faceted faces, a lit top edge, cracks glowing with
     embers. cracked 0..2 adds cracks and heat; chips are the corner cut sizes (tl, tr, br, bl)."""
     outline = chipped_outline(rng, x, y, w, h, chips, straight_sides)
     d = polyline_d(outline, True)
-    rock = svg.shared("blockrock", lambda s: s.linear([(0, "#543840"), (0.5, "#33222a"), (1, "#1a0f14")]))
+    if breakable:
+        rock = svg.shared("breakrock", lambda s: s.linear(BREAKABLE_ROCK))
+    else:
+        rock = svg.shared("blockrock", lambda s: s.linear([(0, "#543840"), (0.5, "#33222a"), (1, "#1a0f14")]))
     svg.add(path(d, fill=rock))
     clip = svg.clip(path(d))
     svg.add('<g clip-path="%s">' % clip)
@@ -320,10 +329,13 @@ def block(svg, rng, x, y, w, h, cracked=0, chips=(8, 8, 8, 8), seams=True, strai
     top_pts = [p for p in outline if p[1] < y + 6]
     if len(top_pts) > 1:
         top_pts = sorted(top_pts)
-        svg.add(path(polyline_d([(px, py + 2.2) for px, py in top_pts]), fill="none", stroke=HIGHLIGHT, stroke_width=3,
-                     stroke_linecap="round", stroke_linejoin="round", opacity=0.75))
+        svg.add(path(polyline_d([(px, py + 2.2) for px, py in top_pts]), fill="none",
+                     stroke=BREAKABLE_RIM if breakable else HIGHLIGHT, stroke_width=3,
+                     stroke_linecap="round", stroke_linejoin="round", opacity=0.9 if breakable else 0.75))
         svg.add(path(polyline_d([(px, py + 6) for px, py in top_pts]), fill="none", stroke="#8a6a62", stroke_width=5,
                      stroke_linecap="round", stroke_linejoin="round", opacity=0.35))
+    if breakable:
+        svg.add(path(d, fill="none", stroke=BREAKABLE_RIM, stroke_width=5, stroke_linejoin="round", opacity=0.35))
     svg.add(path(d, fill="none", stroke="#0c0609", stroke_width=2, stroke_linejoin="round", opacity=0.9))
 
 
@@ -349,7 +361,7 @@ def section(seed, cracked):
     h = round(SECTION[1] * PX)
     svg = Svg(w, h)
     rng = random.Random(seed)
-    block(svg, random.Random(seed), 1, 1, w - 2, h - 2, cracked=0, chips=(5, 5, 5, 5), straight_sides=True)
+    block(svg, random.Random(seed), 1, 1, w - 2, h - 2, cracked=0, chips=(5, 5, 5, 5), straight_sides=True, breakable=True)
     if cracked:
         # the same block about to give: a star of glowing cracks from a blow below
         grad = magma_grad(svg)
@@ -378,7 +390,7 @@ def fragment(i):
         r = rng.uniform(0.75, 1.0)
         points.append((w / 2 + math.cos(a) * (w / 2 - 2) * r, h / 2 + math.sin(a) * (h / 2 - 2) * r))
     d = polyline_d(points, True)
-    svg.add(path(d, fill=svg.linear([(0, "#5a3c42"), (1, "#1c1015")])))
+    svg.add(path(d, fill=svg.linear([BREAKABLE_ROCK[0], BREAKABLE_ROCK[-1]])))
     # one face of the break still glows
     a, b = points[0], points[1]
     svg.add(path("M%s %s L%s %s" % (n(a[0]), n(a[1]), n(b[0]), n(b[1])), stroke="#ff8a2a", stroke_width=3,
@@ -400,7 +412,7 @@ def shelf(svg, rng, x, y, w, h, round_left=True, round_right=True, joints=True):
         rl = 14 if (i == 0 and round_left) else 4
         rr = 14 if (i == count - 1 and round_right) else 4
         block(svg, rng, x + i * bw + 1, y + 1, bw - 2, h - 2, cracked=1 if rng.random() < 0.3 else 0,
-              chips=(rl, rr, rr, rl), straight_sides=True)
+              chips=(rl, rr, rr, rl), straight_sides=True, breakable=True)
 
 
 def large_obstacle(kind, seed):
@@ -431,7 +443,7 @@ def large_obstacle(kind, seed):
     step = mid / 2
     for i in range(2):
         block(svg, rng, side + i * step + 1, (h - thin) / 2 - 6, step - 2, thin, cracked=2, chips=(4, 4, 4, 4),
-              straight_sides=True)
+              straight_sides=True, breakable=True)
     return svg
 
 
@@ -685,6 +697,4 @@ def generate(sheet):
     for digits in (3, 4, 5):
         sheet.write("signposts/post_%d" % digits, signpost(digits))
     sheet.write("shaft/back_tile", back_tile())
-    sheet.write("shaft/wall_left", wall(False))
-    sheet.write("shaft/wall_right", wall(True))
     sheet.write("shaft/start_floor", start_floor())

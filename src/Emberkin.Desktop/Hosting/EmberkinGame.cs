@@ -6,7 +6,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Rendering;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -50,6 +50,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     Rectangle windowedBounds;
     bool screenshotTaken;
     Task<SpriteAtlas>? preparedArt;
+    Task<byte[]?>? fontFile;
     readonly StrongBox<int> artProgress = new();
 
     public EmberkinGame(LaunchOptions options) : this(options, null, null)
@@ -75,8 +76,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         gameLoop = new GameLoop(seed);
         Log.Info("[EmberkinGame]Start: Seed " + seed);
         modules = DesktopModules.Create(options);
-        // The sounds need no window: render them on a worker while the window and the art start.
+        // The sounds need no window: read or render them on a worker while the window and the art start.
+        Game.Content.Sound.SoundBank.UseCache(Path.Combine(options.cacheDir, "sounds.clips"));
         Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
+        // So is finding and reading the system font.
+        fontFile = Task.Run(static () => SystemFont.Load());
     }
 
     public GameLoop loop => gameLoop;
@@ -182,7 +186,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        text = new TextRenderer(SystemFont.Load());
+        text = new TextRenderer(ReadFont());
         backend = new MonoGameRenderBackend(GraphicsDevice, text);
         ReadWindowSize();
         var sprites = gameLoop.services.Require<SpriteLibrary>();
@@ -343,6 +347,23 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             }
         }
         while (!work.Wait(33));
+    }
+
+    byte[]? ReadFont()
+    {
+        try
+        {
+            return fontFile != null ? fontFile.Result : SystemFont.Load();
+        }
+        catch (AggregateException e)
+        {
+            Log.Error("[EmberkinGame]Font: The system font could not be read: " + e.InnerException?.Message + "; no text will be drawn");
+            return null;
+        }
+        finally
+        {
+            fontFile = null;
+        }
     }
 
     void RenderFrame(int width, int height)

@@ -1,8 +1,8 @@
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using XnaGame = Microsoft.Xna.Framework.Game;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Desktop.Input;
 

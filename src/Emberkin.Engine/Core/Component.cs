@@ -149,6 +149,18 @@ public abstract class Component
 
     public override string ToString() => entity == null ? GetType().Name : entity.name + " (" + GetType().Name + ")";
 
+    // Told by the object itself rather than through events: a component made by the thousand
+    // (placed platforms and orbs) then needs no handler objects to hear of it.
+    /// <summary>Its object's physics layer changed at run time.</summary>
+    internal virtual void OwnerLayerChanged()
+    {
+    }
+
+    /// <summary>Its object moved under another parent.</summary>
+    internal virtual void OwnerParentChanged()
+    {
+    }
+
     internal void Attach(Entity owner, long seq)
     {
         entity = owner;

@@ -44,7 +44,11 @@ public sealed class Entity
                 return;
             }
             layerValue = clamped;
-            LayerChanged?.Invoke(this);
+            var comps = componentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                comps[i].OwnerLayerChanged();
+            }
         }
     }
 
@@ -62,12 +66,6 @@ public sealed class Entity
 
     /// <summary>Removed from the level; nothing should use it any more.</summary>
     public bool isDestroyed { get; internal set; }
-
-    /// <summary>Raised when the physics layer changes at run time.</summary>
-    internal event Action<Entity>? LayerChanged;
-
-    /// <summary>Raised when the object moves under another parent.</summary>
-    internal event Action<Entity>? ParentChanged;
 
     public bool CompareTag(string other) => tag == other;
 
@@ -181,7 +179,11 @@ public sealed class Entity
     internal void OnParentChanged()
     {
         loop.RefreshActivation(this);
-        ParentChanged?.Invoke(this);
+        var comps = componentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].OwnerParentChanged();
+        }
     }
 
     void AttachComponent<T>(T component, Action<T>? init) where T : Component

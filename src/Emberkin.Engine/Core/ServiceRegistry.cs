@@ -2,7 +2,8 @@ namespace Emberkin.Engine.Core;
 
 /// <summary>
 /// The services the host hands to the game (store, analytics, application, audio output).
-/// Look a service up once and keep it; the lookup is not meant for every frame.
+/// A lookup is one dictionary read and allocates nothing; components still look a service up
+/// once and keep it.
 /// </summary>
 public sealed class ServiceRegistry
 {
@@ -22,4 +23,6 @@ public sealed class ServiceRegistry
     }
 
     public bool Has<T>() where T : class => services.ContainsKey(typeof(T));
+
+    public void Remove<T>() where T : class => services.Remove(typeof(T));
 }

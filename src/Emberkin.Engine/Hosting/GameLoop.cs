@@ -4,7 +4,8 @@ using Emberkin.Engine.Core;
 namespace Emberkin.Engine.Hosting;
 
 /// <summary>
-/// Owns the order of one frame; nothing else calls component callbacks.
+/// Owns the order of one frame; nothing outside the loop and its object lifecycle calls
+/// component callbacks.
 ///
 ///  1. the host fills the input snapshot
 ///  2. time: unscaled = real frame time (capped), scaled = unscaled x time scale
@@ -20,34 +21,44 @@ namespace Emberkin.Engine.Hosting;
 /// </summary>
 public sealed class GameLoop
 {
-    readonly CallbackList fixedUpdates = new();
-    readonly CallbackList updates = new();
-    readonly CallbackList lateUpdates = new();
-    readonly List<Component> pendingStart = new();
-    readonly List<Component> startBuffer = new();
-    readonly List<Entity> destroyQueue = new();
-    readonly List<Entity> destroyBuffer = new();
-    readonly List<Component> componentDestroyQueue = new();
-    readonly List<Component> batchComponents = new();
-    readonly List<Entity> batchEntities = new();
+    readonly ObjectLifecycle objects;
     readonly List<LoopSystem> systems = new();
     readonly Dictionary<Type, LoopSystem> systemsByType = new();
     double accumulator;
-    int batchDepth;
     long nextSequence;
     long nextEntityId;
 
+    [ThreadStatic]
+    static GameLoop? activeOnThread;
+
     public GameLoop(int seed = 0)
     {
+        activeOnThread = this;
+        this.seed = seed;
         time = new Time();
         rng = new Rng(seed);
         cosmeticRng = new Rng(unchecked(seed * 7919 + 17));
+        objects = new ObjectLifecycle(this);
         levels = new LevelLoader(this);
         routines = new RoutineScheduler(this);
         level = new Level(this, "", -1);
     }
 
+    /// <summary>
+    /// The loop this thread runs: the one last made, ticked or loading a level here, or the one a
+    /// tool that ran a loop of its own hands back. A loop lives on one thread, so what the game
+    /// keeps process-wide can be kept per loop through it.
+    /// </summary>
+    public static GameLoop? active
+    {
+        get => activeOnThread;
+        set => activeOnThread = value;
+    }
+
     public Time time { get; }
+
+    /// <summary>The seed the loop's random numbers began from.</summary>
+    public int seed { get; }
 
     /// <summary>Gameplay randomness: the same seed and input give the same run.</summary>
     public Rng rng { get; }
@@ -79,7 +90,7 @@ public sealed class GameLoop
     /// <summary>Seconds of fixed time still to simulate, 0..one step.</summary>
     public float fixedAccumulator => (float)accumulator;
 
-    public int componentCount => updates.count;
+    public int componentCount => objects.componentCount;
 
     public Entity CreateEntity(string name, Transform? parent = null)
     {
@@ -130,60 +141,15 @@ public sealed class GameLoop
     public Entity Instantiate(Template template, Vector3 position) => Instantiate(template, position, Vector3.Zero, null);
 
     /// <summary>Disables the object and its children at once and removes them at the end of the frame.</summary>
-    public void Destroy(Entity? target)
-    {
-        if (target == null || target.isDestroying || target.isDestroyed)
-        {
-            return;
-        }
-        MarkDestroying(target);
-        destroyQueue.Add(target);
-        RefreshActivation(target);
-    }
+    public void Destroy(Entity? target) => objects.Destroy(target);
 
     /// <summary>Disables one component at once and removes it at the end of the frame.</summary>
-    public void Destroy(Component? target)
-    {
-        if (target == null || target.isDestroying || target.isDestroyed)
-        {
-            return;
-        }
-        target.isDestroying = true;
-        RefreshComponent(target);
-        target.StopAllRoutines();
-        componentDestroyQueue.Add(target);
-    }
+    public void Destroy(Component? target) => objects.Destroy(target);
 
     /// <summary>Creation callbacks of objects made until the matching <see cref="EndBatch"/> wait for it.</summary>
-    public void BeginBatch() => batchDepth++;
+    public void BeginBatch() => objects.BeginBatch();
 
-    public void EndBatch()
-    {
-        if (batchDepth == 0)
-        {
-            return;
-        }
-        batchDepth--;
-        if (batchDepth > 0)
-        {
-            return;
-        }
-        // Callbacks may build more objects; those join their own, later batch.
-        var i = 0;
-        while (i < batchComponents.Count)
-        {
-            RefreshComponent(batchComponents[i]);
-            i++;
-        }
-        batchComponents.Clear();
-        var j = 0;
-        while (j < batchEntities.Count)
-        {
-            RefreshComponentsInTree(batchEntities[j]);
-            j++;
-        }
-        batchEntities.Clear();
-    }
+    public void EndBatch() => objects.EndBatch();
 
     public T GetSystem<T>() where T : LoopSystem, new()
     {
@@ -221,6 +187,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        activeOnThread = this;
         var dt = realDeltaSeconds < 0f ? 0f : Math.Min(realDeltaSeconds, maxFrameTime);
         time.BeginFrame(dt);
 
@@ -228,45 +195,25 @@ public sealed class GameLoop
         {
             systems[i].BeginFrame();
         }
-        StartPending();
+        objects.StartPending();
 
-        accumulator += time.deltaTime;
-        var step = time.fixedDeltaTime;
-        var steps = 0;
-        // The tolerance keeps an exact 1/60 s frame at exactly one step despite float sums.
-        while (accumulator >= step - 1e-7)
-        {
-            if (steps == maxFixedStepsPerFrame)
-            {
-                accumulator = 0;
-                break;
-            }
-            accumulator -= step;
-            if (accumulator < 0)
-            {
-                accumulator = 0;
-            }
-            FixedStep();
-            steps++;
-            StartPending();
-        }
-        lastFrameFixedSteps = steps;
+        lastFrameFixedSteps = RunFixedSteps();
 
-        StartPending();
-        Visit(updates, CallbackKind.Update);
+        objects.StartPending();
+        objects.VisitUpdates();
         routines.ResumeFrame();
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].FrameUpdate();
         }
 
-        Visit(lateUpdates, CallbackKind.LateUpdate);
+        objects.VisitLateUpdates();
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].AfterLateUpdate();
         }
 
-        Commit();
+        objects.Commit();
         levels.ProcessPending();
         for (var i = 0; i < systems.Count; i++)
         {
@@ -281,65 +228,12 @@ public sealed class GameLoop
     /// <summary>Objects created so far (benchmarks tell frames that create from frames that do not).</summary>
     internal long entitiesCreated => nextEntityId;
 
-    internal void ComponentAdded(Component c)
-    {
-        if (batchDepth > 0)
-        {
-            batchComponents.Add(c);
-        }
-        else
-        {
-            RefreshComponent(c);
-        }
-    }
+    internal void ComponentAdded(Component c) => objects.ComponentAdded(c);
 
     /// <summary>Re-derives the object's active state (and its subtree's) and runs the resulting callbacks.</summary>
-    internal void RefreshActivation(Entity e)
-    {
-        var parent = e.transform.parent;
-        var parentActive = parent == null ? !e.isDestroyed : parent.entity.activeInHierarchy;
-        UpdateActiveTree(e, parentActive, true);
-    }
+    internal void RefreshActivation(Entity e) => objects.RefreshActivation(e);
 
-    internal void RefreshComponent(Component c)
-    {
-        if (c.isDestroyed)
-        {
-            return;
-        }
-        var active = c.entity.activeInHierarchy && !c.isDestroying;
-        if (active && !c.awoken)
-        {
-            c.awoken = true;
-            if (c is IAwake)
-            {
-                Call(c, CallbackKind.Awake);
-            }
-            active = c.entity.activeInHierarchy && !c.isDestroying;
-        }
-        var shouldLive = active && c.enabled;
-        if (shouldLive && !c.live)
-        {
-            c.live = true;
-            if (c is IOnEnable)
-            {
-                Call(c, CallbackKind.OnEnable);
-            }
-            if (!c.started && !c.pendingStart)
-            {
-                c.pendingStart = true;
-                pendingStart.Add(c);
-            }
-        }
-        else if (!shouldLive && c.live)
-        {
-            c.live = false;
-            if (c is IOnDisable)
-            {
-                Call(c, CallbackKind.OnDisable);
-            }
-        }
-    }
+    internal void RefreshComponent(Component c) => objects.RefreshComponent(c);
 
     internal void Fault(Component c, string operation, Exception e)
     {
@@ -352,6 +246,7 @@ public sealed class GameLoop
 
     internal void ReplaceLevel(ILevelBuilder builder, int index)
     {
+        activeOnThread = this;
         UnloadLevel();
         level = new Level(this, builder.levelName, index);
         BeginBatch();
@@ -382,7 +277,7 @@ public sealed class GameLoop
                 Destroy(roots[i]);
             }
         }
-        Commit();
+        objects.Commit();
         routines.StopAll();
         accumulator = 0;
         for (var i = 0; i < systems.Count; i++)
@@ -403,10 +298,36 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>The fixed steps the scaled time owes, at most <see cref="maxFixedStepsPerFrame"/>.</summary>
+    int RunFixedSteps()
+    {
+        accumulator += time.deltaTime;
+        var step = time.fixedDeltaTime;
+        var steps = 0;
+        // The tolerance keeps an exact 1/60 s frame at exactly one step despite float sums.
+        while (accumulator >= step - 1e-7)
+        {
+            if (steps == maxFixedStepsPerFrame)
+            {
+                accumulator = 0;
+                break;
+            }
+            accumulator -= step;
+            if (accumulator < 0)
+            {
+                accumulator = 0;
+            }
+            FixedStep();
+            steps++;
+            objects.StartPending();
+        }
+        return steps;
+    }
+
     void FixedStep()
     {
         time.BeginFixedStep();
-        Visit(fixedUpdates, CallbackKind.FixedUpdate);
+        objects.VisitFixedUpdates();
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].FixedStepAnimate();
@@ -417,254 +338,6 @@ public sealed class GameLoop
         }
         routines.ResumeFixed();
         time.EndFixedStep();
-    }
-
-    void StartPending()
-    {
-        while (pendingStart.Count > 0)
-        {
-            startBuffer.AddRange(pendingStart);
-            pendingStart.Clear();
-            foreach (var c in startBuffer)
-            {
-                c.pendingStart = false;
-                if (c.started || c.isDestroyed || !c.live)
-                {
-                    continue;
-                }
-                c.started = true;
-                if (c is IFixedUpdate)
-                {
-                    fixedUpdates.Add(c);
-                }
-                if (c is IUpdate)
-                {
-                    updates.Add(c);
-                }
-                if (c is ILateUpdate)
-                {
-                    lateUpdates.Add(c);
-                }
-                if (c is IStart)
-                {
-                    Call(c, CallbackKind.Start);
-                }
-            }
-            startBuffer.Clear();
-        }
-    }
-
-    void Visit(CallbackList list, CallbackKind kind)
-    {
-        var n = list.count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (c.live)
-            {
-                Call(c, kind);
-            }
-        }
-    }
-
-    void Call(Component c, CallbackKind kind)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case CallbackKind.Awake:
-                    ((IAwake)c).Awake();
-                    break;
-                case CallbackKind.OnEnable:
-                    ((IOnEnable)c).OnEnable();
-                    break;
-                case CallbackKind.OnDisable:
-                    ((IOnDisable)c).OnDisable();
-                    break;
-                case CallbackKind.Start:
-                    ((IStart)c).Start();
-                    break;
-                case CallbackKind.FixedUpdate:
-                    ((IFixedUpdate)c).FixedUpdate();
-                    break;
-                case CallbackKind.Update:
-                    ((IUpdate)c).Update();
-                    break;
-                case CallbackKind.LateUpdate:
-                    ((ILateUpdate)c).LateUpdate();
-                    break;
-                case CallbackKind.OnDestroy:
-                    ((IOnDestroy)c).OnDestroy();
-                    break;
-            }
-        }
-        catch (ComponentFaultException)
-        {
-            throw;
-        }
-        catch (Exception e)
-        {
-            Fault(c, kind.ToString(), e);
-        }
-    }
-
-    void UpdateActiveTree(Entity e, bool parentActive, bool origin)
-    {
-        var now = e.activeSelf && parentActive && !e.isDestroying && !e.isDestroyed;
-        var was = e.activeInHierarchy;
-        if (was == now && !origin)
-        {
-            return;
-        }
-        e.activeInHierarchy = now;
-        if (was && !now)
-        {
-            var comps = e.componentList;
-            for (var i = 0; i < comps.Count; i++)
-            {
-                comps[i].StopAllRoutines();
-            }
-        }
-        if (was != now)
-        {
-            if (batchDepth > 0)
-            {
-                batchEntities.Add(e);
-            }
-            else
-            {
-                var comps = e.componentList;
-                for (var i = 0; i < comps.Count; i++)
-                {
-                    RefreshComponent(comps[i]);
-                }
-            }
-        }
-        var children = e.transform.children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            UpdateActiveTree(children[i].entity, e.activeInHierarchy, false);
-        }
-    }
-
-    void RefreshComponentsInTree(Entity e)
-    {
-        var comps = e.componentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            RefreshComponent(comps[i]);
-        }
-    }
-
-    void MarkDestroying(Entity e)
-    {
-        e.isDestroying = true;
-        foreach (var child in e.transform.children)
-        {
-            MarkDestroying(child.entity);
-        }
-    }
-
-    /// <summary>The frame's commit point: objects destroyed during the frame go now.</summary>
-    void Commit()
-    {
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
-        {
-            destroyBuffer.AddRange(destroyQueue);
-            destroyQueue.Clear();
-            foreach (var e in destroyBuffer)
-            {
-                RemoveTree(e);
-                var parent = e.transform.parent;
-                if (parent != null && !parent.entity.isDestroyed)
-                {
-                    e.transform.DetachSilently();
-                }
-                e.level?.rootList.Remove(e);
-            }
-            destroyBuffer.Clear();
-
-            for (var i = 0; i < componentDestroyQueue.Count; i++)
-            {
-                var c = componentDestroyQueue[i];
-                if (c.isDestroyed)
-                {
-                    continue;
-                }
-                if (c.awoken && c is IOnDestroy)
-                {
-                    Call(c, CallbackKind.OnDestroy);
-                }
-                c.isDestroyed = true;
-                c.entity.componentList.Remove(c);
-                MarkListsDead(c);
-            }
-            componentDestroyQueue.Clear();
-        }
-        fixedUpdates.Sweep();
-        updates.Sweep();
-        lateUpdates.Sweep();
-    }
-
-    void RemoveTree(Entity e)
-    {
-        if (e.isDestroyed)
-        {
-            return;
-        }
-        var comps = e.componentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.isDestroyed)
-            {
-                continue;
-            }
-            if (c.live)
-            {
-                // Made active again after Destroy was asked (should not happen); close it properly.
-                c.live = false;
-                if (c is IOnDisable)
-                {
-                    Call(c, CallbackKind.OnDisable);
-                }
-            }
-            c.StopAllRoutines();
-            if (c.awoken && c is IOnDestroy)
-            {
-                Call(c, CallbackKind.OnDestroy);
-            }
-            c.isDestroyed = true;
-            MarkListsDead(c);
-        }
-        var children = e.transform.children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            RemoveTree(children[i].entity);
-        }
-        e.isDestroyed = true;
-        e.activeInHierarchy = false;
-    }
-
-    void MarkListsDead(Component c)
-    {
-        if (!c.started)
-        {
-            return;
-        }
-        if (c is IFixedUpdate)
-        {
-            fixedUpdates.MarkDead();
-        }
-        if (c is IUpdate)
-        {
-            updates.MarkDead();
-        }
-        if (c is ILateUpdate)
-        {
-            lateUpdates.MarkDead();
-        }
     }
 
     static string SafeName(Component c) => c.entity == null ? c.GetType().Name : c.entity.name;

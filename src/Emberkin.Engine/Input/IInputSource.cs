@@ -2,7 +2,7 @@ namespace Emberkin.Engine.Input;
 
 /// <summary>
 /// A device (or a script) that reports its state into the frame being read. Called once per
-/// frame on the main thread by <see cref="Input"/>.
+/// frame on the main thread by <see cref="InputSystem"/>.
 /// </summary>
 public interface IInputSource
 {

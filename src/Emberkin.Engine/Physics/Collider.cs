@@ -20,8 +20,7 @@ public abstract class Collider : Component, IOnEnable, IOnDisable
     Vector2 offsetValue;
     float frictionValue = 0.4f;
     float bouncinessValue;
-    Action<Entity>? layerHandler;
-    Action<Entity>? parentHandler;
+    bool listening;
 
     internal PhysicsWorld? world;
     internal Fixture? fixture;
@@ -100,17 +99,13 @@ public abstract class Collider : Component, IOnEnable, IOnDisable
     void IOnEnable.OnEnable()
     {
         world ??= loop.GetSystem<PhysicsWorld>();
-        layerHandler ??= OnLayerChanged;
-        parentHandler ??= OnParentChanged;
-        entity.LayerChanged += layerHandler;
-        entity.ParentChanged += parentHandler;
+        listening = true;
         world.Request(this);
     }
 
     void IOnDisable.OnDisable()
     {
-        entity.LayerChanged -= layerHandler;
-        entity.ParentChanged -= parentHandler;
+        listening = false;
         // Even if it comes back before the next step, its contacts start over.
         rebuild = true;
         world?.Request(this);
@@ -127,7 +122,19 @@ public abstract class Collider : Component, IOnEnable, IOnDisable
 
     internal abstract bool OverlapsCircle(in Matrix4x4 worldMatrix, Vector2 center, float radius);
 
-    void OnLayerChanged(Entity e) => world?.ColliderLayerChanged(this);
+    internal override void OwnerLayerChanged()
+    {
+        if (listening)
+        {
+            world?.ColliderLayerChanged(this);
+        }
+    }
 
-    void OnParentChanged(Entity e) => world?.Request(this);
+    internal override void OwnerParentChanged()
+    {
+        if (listening)
+        {
+            world?.Request(this);
+        }
+    }
 }

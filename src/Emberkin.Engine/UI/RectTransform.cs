@@ -24,7 +24,7 @@ public sealed class RectTransform : Component, IAwake
     Vector2 pivotValue = new(0.5f, 0.5f);
     Vector2 anchoredPositionValue;
     Vector2 sizeDeltaValue = new(100f, 100f);
-    Action<Entity>? parentHandler;
+    bool listening;
 
     public Vector2 anchorMin
     {
@@ -234,8 +234,7 @@ public sealed class RectTransform : Component, IAwake
         ApplyLayout();
         // Elements below that came first were placed against a rectangle that did not exist yet.
         MarkCanvasDirty();
-        parentHandler ??= OnParentChanged;
-        entity.ParentChanged += parentHandler;
+        listening = true;
     }
 
     internal Vector2 SizeIn(UIRect parent) => (anchorMaxValue - anchorMinValue) * parent.size + sizeDeltaValue;
@@ -296,10 +295,13 @@ public sealed class RectTransform : Component, IAwake
         }
     }
 
-    void OnParentChanged(Entity e)
+    internal override void OwnerParentChanged()
     {
-        ApplyLayout();
-        MarkCanvasDirty();
+        if (listening)
+        {
+            ApplyLayout();
+            MarkCanvasDirty();
+        }
     }
 
     void MarkCanvasDirty()

@@ -18,7 +18,7 @@ public sealed class UISystem : LoopSystem
     readonly List<Canvas> canvases = new();
     readonly List<Selectable> selectables = new();
     readonly List<PointerPress> presses = new();
-    Input.Input? input;
+    Input.InputSystem? input;
     ISpriteAlphaReader? alphaReaderValue;
 
     public override int order => -900;
@@ -59,7 +59,7 @@ public sealed class UISystem : LoopSystem
         return i < 0 ? null : presses[i].handler;
     }
 
-    protected internal override void Initialize() => input = loop.GetSystem<Input.Input>();
+    protected internal override void Initialize() => input = loop.GetSystem<Input.InputSystem>();
 
     protected internal override void BeginFrame()
     {

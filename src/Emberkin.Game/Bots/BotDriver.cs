@@ -1,6 +1,6 @@
 using Emberkin.Engine.Core;
+using Emberkin.Engine.Input;
 using Emberkin.Game.Flow;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Bots;
 

@@ -3,14 +3,15 @@ using System.Text;
 using System.Text.Json;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 using Emberkin.Game.Services;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Bots;
 
@@ -30,10 +31,11 @@ public static class Simulation
     public static SimulationSummary Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
     {
         var bot = BotCatalog.Create(options.bot) ?? throw new ArgumentException("No bot named " + options.bot);
+        // The runs get a loop, and with it a store and analytics, of their own; the caller's
+        // loop is handed back untouched.
+        var callersLoop = GameLoop.active;
         var host = new HeadlessHost(options.seed, rethrowExceptions: false);
         IDisposable? persistence = null;
-        var previousStore = SaveStore.current;
-        var previousAnalytics = AnalyticsUtility.service;
         try
         {
             GameSetup.Configure(host.loop, GameSetup.LoadArt());
@@ -71,8 +73,7 @@ public static class Simulation
         {
             host.Dispose();
             persistence?.Dispose();
-            SaveStore.current = previousStore;
-            AnalyticsUtility.service = previousAnalytics;
+            GameLoop.active = callersLoop;
         }
     }
 

@@ -11,6 +11,7 @@ namespace Emberkin.Game.Camera;
 /// </summary>
 public sealed class GameCamera : Component, IAwake, IStart, ILateUpdate
 {
+    [ThreadStatic]
     static GameCamera? current;
 
     public float maxReturn;

@@ -6,6 +6,7 @@ namespace Emberkin.Game.Camera;
 /// <summary>Tells whether a round object overlaps the camera's view (sits on the camera).</summary>
 public sealed class ObjectVisibility : Component, IAwake, IStart
 {
+    [ThreadStatic]
     static ObjectVisibility? current;
 
     public float halfHeight;

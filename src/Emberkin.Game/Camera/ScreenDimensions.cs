@@ -8,6 +8,7 @@ namespace Emberkin.Game.Camera;
 /// <summary>The play field measured in world units, from the main camera and the screen, once at creation.</summary>
 public sealed class ScreenDimensions : Component, IAwake
 {
+    [ThreadStatic]
     static ScreenDimensions? current;
 
     public Vector2 referenceResolution = new(1080f, 1920f);

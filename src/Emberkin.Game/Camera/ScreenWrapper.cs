@@ -7,6 +7,7 @@ namespace Emberkin.Game.Camera;
 /// <summary>Joins the shaft's sides: registered objects leaving one side come back on the other.</summary>
 public sealed class ScreenWrapper : Component, IAwake, IStart, ILateUpdate
 {
+    [ThreadStatic]
     static ScreenWrapper? current;
 
     public readonly List<WrappedObject> wrappedObjects = new();

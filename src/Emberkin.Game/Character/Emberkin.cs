@@ -25,6 +25,7 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
     public const string hitState = "Hit";
     public const string dyingState = "Dying";
 
+    [ThreadStatic]
     static Emberkin? current;
 
     public GameEvent? onEmberkinLaunchEnd;

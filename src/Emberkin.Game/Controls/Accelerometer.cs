@@ -15,6 +15,7 @@ public sealed class Accelerometer : Component, IAwake
     const string deadZoneKey = "Accelerometer_deadZone";
     const string scaleKey = "Accelerometer_scale";
 
+    [ThreadStatic]
     static Accelerometer? current;
 
     public float centerOffset;
@@ -22,12 +23,12 @@ public sealed class Accelerometer : Component, IAwake
     public float deadZone = 0.02f;
     public float scale = 4f;
 
-    Engine.Input.Input? input;
+    Engine.Input.InputSystem? input;
 
     public static Accelerometer? instance => current.IsMissing() ? null : current;
 
     /// <summary>The device's raw sideways reading in g (x of the acceleration).</summary>
-    public float rawTilt => (input ??= loop.GetSystem<Engine.Input.Input>()).acceleration.X;
+    public float rawTilt => (input ??= loop.GetSystem<Engine.Input.InputSystem>()).acceleration.X;
 
     /// <summary>The steering axis, -maxValue..maxValue, right positive.</summary>
     public float x

@@ -8,7 +8,7 @@ namespace Emberkin.Game.Controls;
 public sealed class ClickableCollider : Component, IAwake, IStart, IUpdate, ILateUpdate
 {
     Collider? ownCollider;
-    Engine.Input.Input? device;
+    Engine.Input.InputSystem? device;
     RenderPipeline? pipeline;
 
     public bool clicked { get; private set; }
@@ -18,7 +18,7 @@ public sealed class ClickableCollider : Component, IAwake, IStart, IUpdate, ILat
     public void Awake()
     {
         ownCollider = GetComponent<Collider>();
-        device = loop.GetSystem<Engine.Input.Input>();
+        device = loop.GetSystem<Engine.Input.InputSystem>();
         pipeline = loop.GetSystem<RenderPipeline>();
     }
 

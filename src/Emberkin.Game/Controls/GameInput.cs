@@ -3,7 +3,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Camera;
-using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 
@@ -22,6 +21,7 @@ namespace Emberkin.Game.Controls;
 /// </remarks>
 public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDisable
 {
+    [ThreadStatic]
     static GameInput? current;
 
     public float axis;
@@ -34,10 +34,13 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
     /// <summary>Touches inside it never boost; laid out with the camera at height 0.</summary>
     public BoxCollider? noInputZone;
 
+    /// <summary>While it says paused, steering and boost read as nothing; the back key still reads.</summary>
+    public IPauseState? pause;
+
     /// <summary>The on-screen joystick, for the joystick scheme.</summary>
     public IJoystickInput? joystick;
 
-    Engine.Input.Input? device;
+    Engine.Input.InputSystem? device;
     RenderPipeline? pipeline;
     bool anyPressed;
     bool pressesSpent;
@@ -54,7 +57,7 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
     {
         current = Singleton.Setup(this, current);
         noInputZone ??= GetComponentInChildren<BoxCollider>(true);
-        device = loop.GetSystem<Engine.Input.Input>();
+        device = loop.GetSystem<Engine.Input.InputSystem>();
         pipeline = loop.GetSystem<RenderPipeline>();
     }
 
@@ -78,7 +81,6 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
             DropPresses();
         }
         var framePress = device!.anyKeyDown || device.pointerDown;
-        var pause = SimplePause.instance;
         if (pause != null && pause.paused)
         {
             axis = 0f;

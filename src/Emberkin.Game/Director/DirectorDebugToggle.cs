@@ -1,6 +1,5 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Input;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Director;
 
@@ -10,8 +9,15 @@ namespace Emberkin.Game.Director;
 /// </summary>
 public sealed class DirectorDebugToggle : Component, IAwake, IUpdate
 {
-    /// <summary>Whether the debug panel is up; starts hidden in every new process.</summary>
-    public static bool shown { get; set; }
+    [ThreadStatic]
+    static bool isShown;
+
+    /// <summary>Whether the debug panel is up; starts hidden in every new process, and per loop's thread.</summary>
+    public static bool shown
+    {
+        get => isShown;
+        set => isShown = value;
+    }
 
     public Entity? panel;
     public Key toggleKey = Key.F3;

@@ -1,5 +1,6 @@
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Services;
+using Emberkin.Game.World;
 
 namespace Emberkin.Game.Director;
 
@@ -7,7 +8,7 @@ namespace Emberkin.Game.Director;
 /// The director's shared state: its phase and threat profile, the tension it paces by, the
 /// growing tension peak and the enemy counters. Survives level loads, so the director resets it.
 /// </summary>
-public sealed class DirectorParameters
+public sealed class DirectorParameters : IDirectorReport, IThreatPacing
 {
     static readonly ThreatProfiles[] threatLevelPerState =
     {
@@ -30,6 +31,20 @@ public sealed class DirectorParameters
     public FloatReference relaxTime;
     public GameEvent? onSwitchToFullThreat;
     public GameEvent? onSwitchToMinThreat;
+
+    float IDirectorReport.playerTension => playerTension.value;
+
+    Enum IDirectorReport.state => state;
+
+    int IDirectorReport.enemiesOnScreen => enemiesOnScreen.value;
+
+    bool IThreatPacing.isFullThreat => threatProfile == ThreatProfiles.fullThreat;
+
+    bool IThreatPacing.isDirectorRunning => state != GameDirectorStates.disabled;
+
+    float IThreatPacing.playerTension => playerTension.value;
+
+    float IThreatPacing.tensionPeak => tensionPeak;
 
     public static ThreatProfiles ThreatFor(GameDirectorStates state) => threatLevelPerState[(int)state];
 

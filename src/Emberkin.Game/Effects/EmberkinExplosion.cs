@@ -16,6 +16,7 @@ public sealed class EmberkinExplosion : Component, IAwake, IStart
 {
     public const string burstState = "Burst";
 
+    [ThreadStatic]
     static EmberkinExplosion? current;
 
     public MinMax explosionSizeRange = new(1f, 1f);

@@ -12,6 +12,7 @@ namespace Emberkin.Game.Effects;
 /// </summary>
 public sealed class HitExplosionEffect : Component, IAwake
 {
+    [ThreadStatic]
     static HitExplosionEffect? current;
 
     public Entity? blackOverlay;

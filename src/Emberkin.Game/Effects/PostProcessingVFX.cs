@@ -13,6 +13,7 @@ namespace Emberkin.Game.Effects;
 /// </summary>
 public sealed class PostProcessingVFX : Component, IAwake, IUpdate
 {
+    [ThreadStatic]
     static PostProcessingVFX? current;
 
     public float vignetteIntensity;

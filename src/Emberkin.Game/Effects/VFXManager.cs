@@ -10,6 +10,7 @@ namespace Emberkin.Game.Effects;
 /// </summary>
 public sealed class VFXManager : Component, IAwake
 {
+    [ThreadStatic]
     static VFXManager? current;
 
     public Template? dustEffectTemplate;

@@ -10,6 +10,7 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class EnemyManager : Component, IAwake
 {
+    [ThreadStatic]
     static EnemyManager? current;
 
     readonly List<Enemy> enemies = new();

@@ -11,8 +11,9 @@ namespace Emberkin.Game.Flow;
 /// its time, ends it on the flame's death and reloads the level for a restart or the menu. The
 /// collaborators are wired by the level; any the level does not have is skipped.
 /// </summary>
-public sealed class GameManager : Component, IAwake, IStart, IUpdate
+public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
 {
+    [ThreadStatic]
     static GameManager? current;
 
     public bool skipToGameOverride;

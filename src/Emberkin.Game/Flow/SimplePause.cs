@@ -1,15 +1,19 @@
 using Emberkin.Engine.Core;
+using Emberkin.Game.Controls;
 using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.Flow;
 
 /// <summary>Stops and restarts game time for the whole game; each level lifts the pause at creation.</summary>
-public sealed class SimplePause : Component, IAwake, IGamePause
+public sealed class SimplePause : Component, IAwake, IGamePause, IPauseState
 {
+    [ThreadStatic]
     static SimplePause? current;
 
     public bool resumeOnAwake = true;
     public bool paused;
+
+    bool IPauseState.paused => paused;
 
     public static SimplePause? instance => current.IsMissing() ? null : current;
 

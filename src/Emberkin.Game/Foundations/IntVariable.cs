@@ -1,26 +1,9 @@
 namespace Emberkin.Game.Foundations;
 
 /// <summary>A shared whole number; a constant one ignores writes.</summary>
-public sealed class IntVariable
+public sealed class IntVariable : SharedVariable<int>
 {
-    public int value_;
-    public bool constant;
-
-    public IntVariable(int initial = 0, bool constant = false)
+    public IntVariable(int initial = 0, bool constant = false) : base(initial, constant)
     {
-        value_ = initial;
-        this.constant = constant;
-    }
-
-    public int value
-    {
-        get => value_;
-        set
-        {
-            if (!constant)
-            {
-                value_ = value;
-            }
-        }
     }
 }

@@ -8,8 +8,15 @@ namespace Emberkin.Game.Foundations;
 /// </summary>
 public sealed class MinMax
 {
-    /// <summary>Where <see cref="Random()"/> draws from; the loop's gameplay generator.</summary>
-    public static Rng rng { get; set; } = new(0);
+    /// <summary>
+    /// Where <see cref="Random()"/> draws from, one per loop: the level hands in the loop's
+    /// gameplay generator; a loop that never did draws from a generator seeded with 0.
+    /// </summary>
+    public static Rng rng
+    {
+        get => LoopServices.GetOrAdd(static () => new Rng(0));
+        set => LoopServices.current.Set(value);
+    }
 
     public float min;
     public float max;

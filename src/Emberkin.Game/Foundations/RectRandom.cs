@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
-using Emberkin.Game.Camera;
 
 namespace Emberkin.Game.Foundations;
 
@@ -12,11 +11,17 @@ public sealed class RectRandom : Component, IStart
     public bool scaleWithScreenDimensions;
     public bool showGizmos;
 
+    /// <summary>
+    /// The screen dimensions' width ratio, handed in by the level that places the rectangle, so
+    /// the placement helpers need not know the camera.
+    /// </summary>
+    public float screenWidthRatio = 1f;
+
     public void Start()
     {
-        if (scaleWithScreenDimensions && ScreenDimensions.instance is { } dims)
+        if (scaleWithScreenDimensions)
         {
-            width *= dims.widthRatio;
+            width *= screenWidthRatio;
         }
     }
 

@@ -2,7 +2,10 @@ using Emberkin.Engine.Core;
 
 namespace Emberkin.Game.Foundations;
 
-/// <summary>Registration of components kept as one instance per level.</summary>
+/// <summary>
+/// Registration of components kept as one instance per level. Each component keeps its instance
+/// in a thread-static field: a loop runs on one thread, so two loops never see each other's.
+/// </summary>
 public static class Singleton
 {
     /// <summary>

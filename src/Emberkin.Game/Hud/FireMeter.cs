@@ -18,6 +18,7 @@ public sealed class FireMeter : Component, IAwake, IStart, ILateUpdate, IFireMet
 {
     public const string blinkTrigger = "Blink";
 
+    [ThreadStatic]
     static FireMeter? current;
 
     public Image? barImage;

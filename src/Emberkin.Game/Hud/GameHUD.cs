@@ -12,6 +12,7 @@ namespace Emberkin.Game.Hud;
 /// </summary>
 public sealed class GameHUD : Component, IAwake, IStart, IInGameDisplay
 {
+    [ThreadStatic]
     static GameHUD? current;
 
     public Entity? accelerometerHUD;

@@ -1,14 +1,14 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Hud;
 
 /// <summary>The height climbed, in whole metres ("0m" while the tutorial runs).</summary>
 public sealed class HeightDisplay : Component, IAwake, ILateUpdate
 {
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
 
     Label? label;
 

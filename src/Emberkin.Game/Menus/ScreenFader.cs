@@ -10,6 +10,7 @@ namespace Emberkin.Game.Menus;
 /// </summary>
 public sealed class ScreenFader : Component, IAwake, IStart, IScreenFade
 {
+    [ThreadStatic]
     static ScreenFader? current;
 
     public float fadeTime = 2f;

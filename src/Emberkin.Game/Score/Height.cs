@@ -2,7 +2,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Services;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Score;
 
@@ -10,11 +9,12 @@ namespace Emberkin.Game.Score;
 /// The climb in metres: the greatest height the flame reached, counted from an offset. It never
 /// goes down when the flame falls back. Reports each hundred-metre milestone once.
 /// </summary>
-public sealed class Height : Component, IAwake, IUpdate
+public sealed class Height : Component, IAwake, IUpdate, IClimbHeight
 {
+    [ThreadStatic]
     static Height? current;
 
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
     public int heightMilestone = 100;
     public int nextMilestone;
     public float offset;

@@ -1,4 +1,5 @@
 using Emberkin.Game.Foundations;
+using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Score;
 
@@ -6,10 +7,12 @@ namespace Emberkin.Game.Score;
 /// The run's score and combo, shared across level loads. Orbs collected during one boost form a
 /// combo: the k-th is worth k times the plain value.
 /// </summary>
-public sealed class ScoreData
+public sealed class ScoreData : IScoreReport
 {
     public int pointsPerLifeOrb;
     public int score;
+
+    int IScoreReport.score => score;
     public bool inCombo;
     public int comboLifeOrbs;
     public int totalLifeOrbs;

@@ -1,6 +1,6 @@
 using Emberkin.Engine.Core;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Score;
 
@@ -11,7 +11,7 @@ namespace Emberkin.Game.Score;
 public sealed class ScoreUtility : Component, IAwake, IOnDestroy
 {
     public ScoreData? scoreData;
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
 
     public void Awake()
     {

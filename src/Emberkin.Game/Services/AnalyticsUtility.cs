@@ -1,36 +1,48 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
-using Emberkin.Game.Director;
-using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
-using Emberkin.Game.Score;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.Services;
 
 /// <summary>
 /// The one place analytics events are built. Each send writes its log line, then hands the
-/// event to the service. Sources that a level does not have (no director yet, a test without a
-/// game manager) report their neutral values instead of failing the send.
+/// event to the service. The level hands it the run's sources, each through the small report
+/// it needs, so the subsystems that send events need not know each other. Sources a level does
+/// not have (no director yet, a test without a game manager) report their neutral values
+/// instead of failing the send.
 /// </summary>
 public sealed class AnalyticsUtility : Component, IAwake
 {
+    [ThreadStatic]
     static AnalyticsUtility? current;
 
-    public DirectorParameters? directorParameters;
-    public TutorialData? tutorialData;
+    /// <summary>What the director sends before it ever ran.</summary>
+    const string directorNotRunning = "disabled";
+
+    public IDirectorReport? directorParameters;
+    public ITutorialFlag? tutorialData;
     public FloatReference fps;
-    public ScoreData? scoreData;
+    public IScoreReport? scoreData;
+
+    /// <summary>The game manager's run time.</summary>
+    public IRunClock? runClock;
+
+    /// <summary>The height counter.</summary>
+    public IClimbHeight? climb;
 
     public static AnalyticsUtility? instance => current.IsMissing() ? null : current;
 
-    /// <summary>Where events go; the host hands over its service at start-up.</summary>
-    public static IAnalyticsService service { get; set; } = new MemoryAnalyticsService();
+    /// <summary>Where events go, one per loop; the host hands over its service at start-up.</summary>
+    public static IAnalyticsService service
+    {
+        get => LoopServices.GetOrAdd<IAnalyticsService>(static () => new MemoryAnalyticsService());
+        set => LoopServices.current.Set(value);
+    }
 
-    static float gameTime => GameManager.instance?.gameTime ?? 0f;
+    static float gameTime => instance?.runClock?.gameTime ?? 0f;
 
-    static float height => Height.instance?.height ?? 0f;
+    static float height => instance?.climb?.height ?? 0f;
 
     public void Awake() => current = Singleton.Setup(this, current);
 
@@ -55,9 +67,9 @@ public sealed class AnalyticsUtility : Component, IAwake
             ("reason", reason),
             ("game_time", t),
             ("height", (int)MathF.Round(h, MidpointRounding.ToEven)),
-            ("player_tension", director?.playerTension.value ?? 0f),
-            ("director_state", director?.state ?? GameDirectorStates.disabled),
-            ("enemies_on_screen", director?.enemiesOnScreen.value ?? 0),
+            ("player_tension", director?.playerTension ?? 0f),
+            director != null ? new AnalyticsParameter("director_state", director.state) : new AnalyticsParameter("director_state", directorNotRunning),
+            ("enemies_on_screen", director?.enemiesOnScreen ?? 0),
             ("in_tutorial", u?.tutorialData?.inTutorial ?? false),
             ("fps", u?.fps.value ?? 0f),
             ("score", u?.scoreData?.score ?? 0));
@@ -70,7 +82,7 @@ public sealed class AnalyticsUtility : Component, IAwake
         service.Send("height_milestone", ("height", milestone), ("elapsed_time", t), ("fps", instance?.fps.value ?? 0f));
     }
 
-    public static void SendDirectorStateChangeEvent(GameDirectorStates state)
+    public static void SendDirectorStateChangeEvent(Enum state)
     {
         var h = height;
         var t = gameTime;

@@ -12,6 +12,7 @@ namespace Emberkin.Game.Sound;
 /// </summary>
 public sealed class SoundEffectUtility : Component, IAwake, IUpdate
 {
+    [ThreadStatic]
     static SoundEffectUtility? current;
 
     readonly List<AudioSource> busy = new();

@@ -1,5 +1,6 @@
 using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
+using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.Sound;
 
@@ -8,7 +9,7 @@ namespace Emberkin.Game.Sound;
 /// at random (repeats allowed) or in turn. Random picks use the cosmetic random numbers, so
 /// sound variety never changes a replayed run.
 /// </summary>
-public sealed class SoundPool : Component, IAwake
+public sealed class SoundPool : Component, IAwake, ISoundPool
 {
     public enum Type
     {

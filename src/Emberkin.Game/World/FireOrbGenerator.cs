@@ -13,6 +13,7 @@ namespace Emberkin.Game.World;
 /// </summary>
 public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IOnDestroy
 {
+    [ThreadStatic]
     static FireOrbGenerator? current;
 
     public Template? fireOrbTemplate;

@@ -1,4 +1,3 @@
-using Emberkin.Game.Director;
 using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.World;
@@ -23,12 +22,12 @@ public sealed class FireOrbGeneratorParameters
 
     public float fullThreatSequenceChance;
 
-    public DirectorParameters? directorParameters;
+    public IThreatPacing? directorParameters;
 
     /// <summary>The full-threat gap in force; its two ends are rewritten in place.</summary>
     public readonly MinMax runtimeDistanceRange = new(0f, 0f);
 
-    bool fullThreat => directorParameters != null && directorParameters.threatProfile == ThreatProfiles.fullThreat;
+    bool fullThreat => directorParameters != null && directorParameters.isFullThreat;
 
     public float GetDistanceToNextOrb() => fullThreat ? runtimeDistanceRange.Random() : minimalThreatDistanceRange.Random();
 
@@ -43,13 +42,13 @@ public sealed class FireOrbGeneratorParameters
         {
             return minThreatSequenceChanceRange.min;
         }
-        return minThreatSequenceChanceRange.Lerp(d.playerTension.value / d.tensionPeak);
+        return minThreatSequenceChanceRange.Lerp(d.playerTension / d.tensionPeak);
     }
 
     /// <summary>While the director runs, shifts the full-threat gap up with the height climbed.</summary>
     public void Update(float height)
     {
-        if (directorParameters == null || directorParameters.state == GameDirectorStates.disabled)
+        if (directorParameters == null || !directorParameters.isDirectorRunning)
         {
             return;
         }

@@ -1,13 +1,8 @@
-using System.Numerics;
-
 namespace Emberkin.Game.World;
 
 /// <summary>The sounds the shaft's objects start; the level's sound player answers them.</summary>
 public interface IWorldSounds
 {
-    /// <summary>A breakable section shattered at the position.</summary>
-    void PlaySectionBreak(Vector3 position);
-
     /// <summary>The flame climbed past a milestone signpost.</summary>
     void PlaySignpostPassing(float volume);
 }

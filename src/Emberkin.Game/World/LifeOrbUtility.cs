@@ -13,6 +13,7 @@ namespace Emberkin.Game.World;
 /// </summary>
 public sealed class LifeOrbUtility : Component, IAwake, IStart
 {
+    [ThreadStatic]
     static LifeOrbUtility? current;
 
     public Template? lifeOrbTemplate;

@@ -31,6 +31,7 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
     readonly List<Transform> pieces = new();
     Collider? ownCollider;
     SpriteRenderer? sprite;
+    ISoundPool? soundPool;
 
     public bool isBroken { get; private set; }
 
@@ -48,6 +49,7 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
         }
         ownCollider = GetComponent<Collider>();
         sprite = GetComponent<SpriteRenderer>();
+        soundPool = GetComponent<ISoundPool>();
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -72,7 +74,7 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
             return;
         }
         isBroken = true;
-        WorldSounds.player?.PlaySectionBreak(transform.position);
+        soundPool?.PlaySound();
         if (ownCollider != null)
         {
             ownCollider.enabled = false;

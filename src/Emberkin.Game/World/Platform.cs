@@ -1,9 +1,10 @@
 using Emberkin.Engine.Core;
+using Emberkin.Game.Character;
 
 namespace Emberkin.Game.World;
 
 /// <summary>Something the flame bounces on: a platform or an obstacle, with its width for placement.</summary>
-public class Platform : Component, IOnEnable, IOnDisable
+public class Platform : Component, IOnEnable, IOnDisable, IFlameSurface
 {
     public PlatformType type;
     public float width;
@@ -12,6 +13,14 @@ public class Platform : Component, IOnEnable, IOnDisable
     public int bounceCount;
 
     ShaftContents? contents;
+
+    bool IFlameSurface.isPoison => type == PlatformType.poison;
+
+    bool IFlameSurface.hurtsFromBelow => this is ObstacleSection;
+
+    float IFlameSurface.surfaceHeight => transform.position.Y;
+
+    void IFlameSurface.CountBounce() => bounceCount++;
 
     void IOnEnable.OnEnable()
     {

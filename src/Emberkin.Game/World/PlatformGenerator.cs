@@ -3,7 +3,6 @@ using Emberkin.Engine.Core;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
-using Emberkin.Game.Tutorials;
 
 namespace Emberkin.Game.World;
 
@@ -21,6 +20,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
 
     public const int milestoneSpacing = 100;
 
+    [ThreadStatic]
     static PlatformGenerator? current;
 
     public MinMax distanceRange = new(0f, 0f);
@@ -42,7 +42,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     /// <summary>By the number of digits of the milestone: entry 0 for three digits, 1 for four, and so on.</summary>
     public PlatformSet[] signposts = Array.Empty<PlatformSet>();
 
-    public TutorialData? tutorialData;
+    public ITutorialFlag? tutorialData;
     public Template? fullPlatform;
     public Template? fullObstacle;
 

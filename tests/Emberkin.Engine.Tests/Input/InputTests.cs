@@ -8,7 +8,7 @@ public class InputTests
 {
     readonly HeadlessHost host = new();
 
-    Emberkin.Engine.Input.Input input => host.loop.GetSystem<Emberkin.Engine.Input.Input>();
+    Emberkin.Engine.Input.InputSystem input => host.loop.GetSystem<Emberkin.Engine.Input.InputSystem>();
 
     VirtualInput virtualInput => input.virtualInput;
 

@@ -112,7 +112,7 @@ public class RoutingTests
     public void TouchesMadeByKeysAreLeftToTheGame()
     {
         scene.Button("Play", null, 500, 900, 100, 100, clicks);
-        var input = scene.host.loop.GetSystem<Emberkin.Engine.Input.Input>();
+        var input = scene.host.loop.GetSystem<Emberkin.Engine.Input.InputSystem>();
         input.AddSource(new KeyBoost());
 
         scene.host.Step(2);
@@ -197,7 +197,7 @@ public class RoutingTests
         button.onClick.Add(() => clicks.Add("second"));
         using var capture = Log.Capture();
 
-        host.loop.GetSystem<Emberkin.Engine.Input.Input>().virtualInput.Tap(new Vector2(10, 10));
+        host.loop.GetSystem<Emberkin.Engine.Input.InputSystem>().virtualInput.Tap(new Vector2(10, 10));
         host.Step(2);
 
         Assert.Equal(new[] { "second" }, clicks);

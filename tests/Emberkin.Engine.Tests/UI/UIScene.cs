@@ -19,7 +19,7 @@ public sealed class UIScene
         canvas = NewCanvas("Canvas", 0);
     }
 
-    public VirtualInput input => host.loop.GetSystem<Emberkin.Engine.Input.Input>().virtualInput;
+    public VirtualInput input => host.loop.GetSystem<Emberkin.Engine.Input.InputSystem>().virtualInput;
 
     public Canvas NewCanvas(string name, int sortOrder)
     {

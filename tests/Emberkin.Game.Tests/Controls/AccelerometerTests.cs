@@ -1,8 +1,8 @@
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Controls;
 using Emberkin.Game.Foundations.Settings;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests.Controls;
 
@@ -47,6 +47,8 @@ public sealed class AccelerometerTests : IDisposable
         Assert.Equal(0f, Read(a, 0.3f), 4);
         host.Dispose();
         host = new HeadlessHost();
+        // A restart opens the same saved settings.
+        SaveStore.current = store;
         var again = Build();
         Assert.Equal(-0.3f, again.centerOffset, 4);
         Assert.Equal(0f, Read(again, 0.3f), 4);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Emberkin.Engine.Audio;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering.Effects;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Content.Levels.Demo;
-using Emberkin.Game.Flow;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests.Demo;
 

@@ -1,10 +1,10 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Input;
 using Emberkin.Engine.Storage;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Controls;
-using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
-using InputSystem = Emberkin.Engine.Input.Input;
 
 namespace Emberkin.Game.Tests.Foundations;
 
@@ -17,13 +17,13 @@ public sealed class DamagedSettingsTests
     [MemberData(nameof(oddNumbers))]
     public void AnOddTiltSettingReadsAsTheComponentsOwnWithOneWarning(float odd)
     {
+        using var host = new HeadlessHost();
         var store = new MemoryKeyValueStore();
         SaveStore.current = store;
         foreach (var key in new[] { "Accelerometer_scale", "Accelerometer_centerOffset", "Accelerometer_deadZone", "Accelerometer_maxValue" })
         {
             store.SetFloat(key, odd);
         }
-        using var host = new HeadlessHost();
         using var capture = Log.Capture();
         var tilt = host.loop.CreateEntity("Tilt").AddComponent<Accelerometer>();
         host.Step();

@@ -1,6 +1,6 @@
 using Emberkin.Engine.UI;
 using Emberkin.Game.Camera;
-using Emberkin.Game.Flow;
+using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
 using Emberkin.Game.Score;

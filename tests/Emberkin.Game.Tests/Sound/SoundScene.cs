@@ -11,12 +11,12 @@ public sealed class SoundScene : IDisposable
 {
     public SoundScene(Action<Level> build, bool musicOn = true)
     {
+        host = new HeadlessHost(7);
         SaveStore.current = new MemoryKeyValueStore();
         if (!musicOn)
         {
             Audio.ToggleMusic();
         }
-        host = new HeadlessHost(7);
         host.loop.levels.Register("Sound", build);
         host.Load("Sound");
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Emberkin.Engine.Audio;
 using Emberkin.Game.Content.Sound;
 using Emberkin.Game.Sound;
@@ -9,7 +8,7 @@ namespace Emberkin.Game.Tests.Sound;
 public sealed class WorldSoundTests
 {
     [Fact]
-    public void TheShaftsSoundsPlayOnTheOneShotPlayersAndTheNextLevelTakesOver()
+    public void TheSignpostsChimePlaysOnTheOneShotPlayersAndTheNextLevelTakesOver()
     {
         var game = new GameFixture();
         try
@@ -17,9 +16,8 @@ public sealed class WorldSoundTests
             game.host.Step();
             var first = Assert.IsType<WorldSoundPlayer>(WorldSounds.player);
             var players = SoundEffectUtility.instance!;
-            WorldSounds.player!.PlaySectionBreak(new Vector3(1f, 5f, 0f));
-            WorldSounds.player.PlaySignpostPassing(1f);
-            Assert.Equal(2, players.busyCount);
+            WorldSounds.player!.PlaySignpostPassing(1f);
+            Assert.Equal(1, players.busyCount);
             var heard = new List<AudioClip>();
             var sources = new List<AudioSource>();
             players.GetComponentsInChildren(sources);
@@ -30,8 +28,7 @@ public sealed class WorldSoundTests
                     heard.Add(source.clip!);
                 }
             }
-            Assert.Contains(SoundBank.shared.signpost, heard);
-            Assert.Contains(heard, c => SoundBank.shared.obstacleBreak.Contains(c));
+            Assert.Equal(new[] { SoundBank.shared.signpost }, heard);
 
             Game.Flow.GameManager.instance!.RestartGame();
             Assert.True(game.host.StepUntil(() => first.isDestroyed, 120));

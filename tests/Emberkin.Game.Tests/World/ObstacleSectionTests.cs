@@ -1,7 +1,9 @@
 using System.Numerics;
+using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
+using Emberkin.Game.Content.Sound;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.World;
 
@@ -73,6 +75,11 @@ public sealed class ObstacleSectionTests
         var above = generator.InstantiatePlatform(small, new Vector2(flame.X, flame.Y + 2.5f)).GetComponentInChildren<ObstacleSection>()!;
         game.emberkin.StartFreeBoost(1f);
         Assert.True(game.host.StepUntil(() => above.isBroken, 60));
+        // The break sounds on the section's own pool: one of the break variants.
+        var breakSound = above.GetComponent<AudioSource>()!;
+        Assert.True(breakSound.isPlaying);
+        Assert.Contains(breakSound.clip!, SoundBank.shared.obstacleBreak);
+        Assert.False(below.GetComponent<AudioSource>()!.isPlaying);
         var at = game.emberkin.position;
         game.host.Step();
         foreach (var piece in above.fragments)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberkin.Engine.Animation;
 using Emberkin.Game.Services;
-using Emberkin.Game.World;
 
 namespace Emberkin.Game.Character.States;
 
@@ -14,7 +13,7 @@ public sealed class EmberkinCeilHit : EmberkinStateBehaviour
     {
         var e = emberkin;
         var ceil = e.ceilcheck;
-        if (ceil == null || !ceil.onGround || ceil.floor?.GetComponent<ObstacleSection>() == null)
+        if (ceil == null || !ceil.onGround || ceil.floor?.GetComponent<IFlameSurface>() is not { hurtsFromBelow: true })
         {
             return;
         }

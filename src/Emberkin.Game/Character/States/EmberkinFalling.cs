@@ -3,7 +3,6 @@ using Emberkin.Engine.Animation;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Services;
-using Emberkin.Game.World;
 
 namespace Emberkin.Game.Character.States;
 
@@ -29,7 +28,7 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         var ground = e.groundcheck;
         if (ground != null && ground.onGround)
         {
-            var platform = ground.floor?.GetComponent<Platform>();
+            var platform = ground.floor?.GetComponent<IFlameSurface>();
             if (platform != null)
             {
                 Bounce(animator, e, ground, platform);
@@ -43,11 +42,11 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         }
     }
 
-    void Bounce(Animator animator, Emberkin e, Groundcheck ground, Platform platform)
+    void Bounce(Animator animator, Emberkin e, Groundcheck ground, IFlameSurface platform)
     {
-        var poison = platform.type == PlatformType.poison;
-        e.effects?.BounceEffect(new Vector3(ground.position.X, platform.transform.position.Y, 0f), poison);
-        platform.bounceCount++;
+        var poison = platform.isPoison;
+        e.effects?.BounceEffect(new Vector3(ground.position.X, platform.surfaceHeight, 0f), poison);
+        platform.CountBounce();
         animator.SetTrigger(EmberkinHittingGroundOrCeil.ascendTrigger);
         animator.SetFloat("JumpSpeed", poison ? e.jumpSpeed * 0.6f : e.jumpSpeed);
         animator.Play(Emberkin.hittingGroundOrCeilState);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberkin.Engine.Animation;
 using Emberkin.Game.Foundations;
-using Emberkin.Game.World;
 
 namespace Emberkin.Game.Character.States;
 
@@ -24,7 +23,7 @@ public sealed class EmberkinHit : EmberkinStateBehaviour
         var e = emberkin;
         var ground = e.groundcheck;
         var v = velocity;
-        if (v.Y <= 0f && ground != null && ground.onGround && ground.floor?.GetComponent<Platform>() != null)
+        if (v.Y <= 0f && ground != null && ground.onGround && ground.floor?.GetComponent<IFlameSurface>() != null)
         {
             velocity = new Vector2(v.X, 0f);
             body.gravityScale = 0f;

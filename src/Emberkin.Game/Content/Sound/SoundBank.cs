@@ -7,11 +7,13 @@ namespace Emberkin.Game.Content.Sound;
 /// <summary>
 /// Every sound effect of the game, rendered from its preset once per process (on first use,
 /// which is the first level build) and shared by every level load after it. Variants of one
-/// sound are arrays, for the pools and the flame's random picks.
+/// sound are arrays, for the pools and the flame's random picks. With a cache file given
+/// (<see cref="UseCache"/>) a start of the same build reads the rendered sounds from it.
 /// </summary>
 public sealed class SoundBank
 {
     static readonly Lazy<SoundBank> bank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static volatile string? cachePath;
 
     SoundBank()
     {
@@ -41,25 +43,21 @@ public sealed class SoundBank
             EnemyPresets.explode,
             EnemyPresets.crackle,
         };
-        var clips = new AudioClip[presets.Length];
-        AudioClip? boost = null;
-        AudioClip? alarm = null;
-        // Rendering is pure number work per preset: spread it over the cores to keep start-up short.
-        Parallel.For(0, presets.Length + 2, i =>
+        var names = new string[presets.Length + 2];
+        for (var i = 0; i < presets.Length; i++)
         {
-            if (i < presets.Length)
-            {
-                clips[i] = Synth.Render(presets[i]);
-            }
-            else if (i == presets.Length)
-            {
-                boost = Synth.RenderLoop(EffectPresets.boostLoop);
-            }
-            else
-            {
-                alarm = Synth.RenderLoop(EffectPresets.lowFireAlarm);
-            }
-        });
+            names[i] = presets[i].name;
+        }
+        names[presets.Length] = EffectPresets.boostLoop.name;
+        names[presets.Length + 1] = EffectPresets.lowFireAlarm.name;
+        var path = cachePath;
+        var cached = path == null ? null : ClipCache.TryLoad(path, BuildVersion(), names);
+        var all = cached ?? Render(presets);
+        if (cached == null && path != null)
+        {
+            ClipCache.Save(path, BuildVersion(), all);
+        }
+        var clips = all[..presets.Length];
         launch = clips[0];
         bounce = clips[1..5];
         hit = clips[5];
@@ -76,11 +74,42 @@ public sealed class SoundBank
         eyeShoot = clips[19];
         eyeExplode = clips[20];
         eyeCrackle = clips[21];
-        boostLoop = boost!;
-        lowFireAlarm = alarm!;
+        boostLoop = all[presets.Length];
+        lowFireAlarm = all[presets.Length + 1];
         var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        Log.Info("[SoundBank]Render: " + (clips.Length + 2) + " sound effects in " + ms.ToString("0") + " ms");
+        Log.Info("[SoundBank]" + (cached != null ? "Load: " : "Render: ") + all.Length + " sound effects in " + ms.ToString("0") + " ms");
     }
+
+    /// <summary>
+    /// Keeps the rendered sounds in that file for the next start. Call it before the bank is
+    /// first used; later it changes nothing.
+    /// </summary>
+    public static void UseCache(string path) => cachePath = path;
+
+    static AudioClip[] Render(SynthPreset[] presets)
+    {
+        var all = new AudioClip[presets.Length + 2];
+        // Rendering is pure number work per preset: spread it over the cores to keep start-up short.
+        Parallel.For(0, all.Length, i =>
+        {
+            if (i < presets.Length)
+            {
+                all[i] = Synth.Render(presets[i]);
+            }
+            else if (i == presets.Length)
+            {
+                all[i] = Synth.RenderLoop(EffectPresets.boostLoop);
+            }
+            else
+            {
+                all[i] = Synth.RenderLoop(EffectPresets.lowFireAlarm);
+            }
+        });
+        return all;
+    }
+
+    // The presets are code: a sound changes only with a new build of the game or the synthesizer.
+    static string BuildVersion() => typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId + "/" + typeof(Synth).Assembly.ManifestModule.ModuleVersionId;
 
     /// <summary>The one bank of this process.</summary>
     public static SoundBank shared => bank.Value;

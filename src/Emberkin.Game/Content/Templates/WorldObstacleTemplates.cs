@@ -1,10 +1,13 @@
 using System.Numerics;
 using Emberkin.Engine.Assets;
+using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.Sound;
 using Emberkin.Game.Foundations;
+using Emberkin.Game.Sound;
 using Emberkin.Game.World;
 
 namespace Emberkin.Game.Content.Templates;
@@ -118,6 +121,17 @@ public static class WorldObstacleTemplates
                 r.sortingOrder = 2;
             });
         }
+        // The section stays until it leaves the view, so its break sounds on a source of its own.
+        e.AddComponent<AudioSource>(a =>
+        {
+            a.outputGroup = e.loop.GetSystem<AudioSystem>().mixer.effects;
+            a.volume = FeelContent.obstacleBreakVolume;
+        });
+        e.AddComponent<SoundPool>(p =>
+        {
+            p.type = SoundPool.Type.random;
+            p.clips = SoundBank.shared.obstacleBreak;
+        });
         e.AddComponent<ObstacleSection>(s =>
         {
             s.width = width;

@@ -1,23 +1,21 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Storage;
+using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.Foundations.Settings;
 
 /// <summary>
-/// The store behind the saved-settings accessors. The host opens the real one at start-up;
-/// until then (and in tests that do not care) an in-memory store keeps the game working.
+/// The store behind the saved-settings accessors, one per loop. The host opens the real one at
+/// start-up; until then (and in tests that do not care) an in-memory store keeps the game working.
 /// </summary>
 public static class SaveStore
 {
-    static IKeyValueStore store = new MemoryKeyValueStore();
-    static readonly HashSet<string> warned = new(StringComparer.Ordinal);
-
     public static IKeyValueStore current
     {
-        get => store;
+        get => LoopServices.GetOrAdd<IKeyValueStore>(static () => new MemoryKeyValueStore());
         set
         {
-            store = value;
+            LoopServices.current.Set(value);
             warned.Clear();
         }
     }
@@ -47,4 +45,12 @@ public static class SaveStore
     }
 
     internal static bool IsUsable(float value, float min, float max) => float.IsFinite(value) && value >= min && value <= max;
+
+    /// <summary>The keys already warned about, kept with the loop's store.</summary>
+    static HashSet<string> warned => LoopServices.GetOrAdd(static () => new WarnedKeys()).keys;
+
+    sealed class WarnedKeys
+    {
+        public readonly HashSet<string> keys = new(StringComparer.Ordinal);
+    }
 }

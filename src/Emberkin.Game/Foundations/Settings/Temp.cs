@@ -1,3 +1,5 @@
+using Emberkin.Engine.Services;
+
 namespace Emberkin.Game.Foundations.Settings;
 
 /// <summary>Per-launch bookkeeping that happens to live in the store.</summary>
@@ -7,8 +9,17 @@ public static class Temp
     const string sessionStartKey = "SessionStartTime";
     const string gamesKey = "GamesInThisSession";
 
-    /// <summary>Where the current hour comes from; the host points it at the local clock.</summary>
-    public static Func<int> localHour { get; set; } = () => DateTime.Now.Hour;
+    /// <summary>
+    /// Where the current hour comes from, one per loop: the application services' local time
+    /// when the host gave them, else the system clock, unless something points it elsewhere.
+    /// </summary>
+    public static Func<int> localHour
+    {
+        get => LoopServices.current.Get<HourSource>()?.read ?? appHour;
+        set => LoopServices.current.Set(new HourSource(value));
+    }
+
+    static readonly Func<int> appHour = static () => LoopServices.current.Get<IAppServices>()?.localTimeOfDay.Hours ?? DateTime.Now.Hour;
 
     public static bool SkipToGame() => SaveStore.GetBool(skipKey, false);
 
@@ -29,4 +40,6 @@ public static class Temp
         SaveStore.current.SetInt(gamesKey, games);
         return games;
     }
+
+    sealed record HourSource(Func<int> read);
 }

@@ -12,6 +12,7 @@ namespace Emberkin.Game.World.Progression;
 /// </summary>
 public sealed class GameplayElementsManager : Component, IAwake
 {
+    [ThreadStatic]
     static GameplayElementsManager? current;
 
     public GameplayElements overrides;

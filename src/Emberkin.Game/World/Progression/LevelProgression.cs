@@ -10,6 +10,7 @@ namespace Emberkin.Game.World.Progression;
 /// </summary>
 public sealed class LevelProgression : Component, IAwake, IStart, IUpdate
 {
+    [ThreadStatic]
     static LevelProgression? current;
 
     public GameplayElements[] progression = Array.Empty<GameplayElements>();

@@ -45,10 +45,8 @@ public sealed class DemoLevel : ILevelBuilder
         {
             AddSprite(level, art, "shaft/back_tile", new Vector2(0f, 2f + 4f * i), "Background", 0);
         }
-        AddSprite(level, art, "shaft/wall_left", new Vector2(-3.9f, 4f), "WallFrames", 0);
-        AddSprite(level, art, "shaft/wall_left", new Vector2(-3.9f, 12f), "WallFrames", 0);
-        AddSprite(level, art, "shaft/wall_right", new Vector2(3.9f, 4f), "WallFrames", 0);
-        AddSprite(level, art, "shaft/wall_right", new Vector2(3.9f, 12f), "WallFrames", 0);
+        AddSprite(level, art, "shaft/frame_left", new Vector2(-3.9f, 8f), "WallFrames", 0);
+        AddSprite(level, art, "shaft/frame_right", new Vector2(3.9f, 8f), "WallFrames", 0);
 
         // The box the flame bounces in.
         Solid(level, "Floor", new Vector2(0f, 0.6f), new Vector2(9f, 1f));

@@ -19,7 +19,7 @@ using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
-/// The run's backbone: the camera rig, the level-wide managers, the shaft's floor and walls, the
+/// The run's backbone: the camera rig, the level-wide managers, the shaft's floor, the
 /// flame, the play prompt and the event wiring between them.
 /// </summary>
 public static class CoreLevelPart
@@ -36,21 +36,21 @@ public static class CoreLevelPart
         managers.AddComponent<SimplePause>();
         managers.AddComponent<ScreenDimensions>(d => d.targetCamera = rig.GetComponentInChildren<Engine.Rendering.Camera>());
         managers.AddComponent<ScreenWrapper>();
-        managers.AddComponent<AnalyticsUtility>(a =>
+        var analytics = managers.AddComponent<AnalyticsUtility>(a =>
         {
             a.directorParameters = content.directorParameters;
             a.tutorialData = content.tutorialData;
             a.fps = content.fps;
             a.scoreData = content.scoreData;
         });
-        managers.AddComponent<Height>(h => h.tutorialData = content.tutorialData);
+        analytics.climb = managers.AddComponent<Height>(h => h.tutorialData = content.tutorialData);
         var scoreUtility = managers.AddComponent<ScoreUtility>(s =>
         {
             s.scoreData = content.scoreData;
             s.tutorialData = content.tutorialData;
         });
         managers.AddComponent<Accelerometer>();
-        var input = managers.AddComponent<GameInput>();
+        var input = managers.AddComponent<GameInput>(i => i.pause = managers.GetComponent<SimplePause>());
         // Over the pause button's corner, in camera-relative world units.
         var zone = ctx.level.CreateEntity("NoInputZone", managers.transform);
         zone.layer = Layers.UI;
@@ -62,7 +62,7 @@ public static class CoreLevelPart
         });
         input.noInputZone = zone.GetComponent<BoxCollider>();
 
-        BuildShaft(ctx, rig);
+        BuildShaft(ctx);
 
         var flame = loop.Instantiate(EmberkinTemplate.Create(ctx), new Vector3(0f, 0.25f, 0f));
         ctx.emberkin = flame;
@@ -80,6 +80,7 @@ public static class CoreLevelPart
             m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
+        analytics.runClock = manager;
 
         Listen(managers, content.events.onEmberkinDeath, manager.OnEmberkinDeath, scoreUtility.UpdateHighscore);
         Listen(managers, content.events.onEmberkinHealthDeath, emberkin.DieByHealth);
@@ -134,35 +135,9 @@ public static class CoreLevelPart
         return rig;
     }
 
-    static void BuildShaft(LevelContext ctx, Entity rig)
+    static void BuildShaft(LevelContext ctx)
     {
         var art = ctx.art;
-        var back = ctx.level.CreateEntity("Backdrop");
-        back.AddComponent<TiledBackdrop>(t =>
-        {
-            t.sprite = art.Get("shaft/back_tile");
-            t.view = rig.transform;
-            t.parallax = 0.35f;
-        });
-        var left = ctx.level.CreateEntity("Wall Left");
-        left.AddComponent<TiledBackdrop>(t =>
-        {
-            t.sprite = art.Get("shaft/wall_left");
-            t.sortingLayer = SortingLayers.WallFrames;
-            t.view = rig.transform;
-            t.parallax = 0f;
-            t.x = -4.5f + 0.45f;
-        });
-        var right = ctx.level.CreateEntity("Wall Right");
-        right.AddComponent<TiledBackdrop>(t =>
-        {
-            t.sprite = art.Get("shaft/wall_right");
-            t.sortingLayer = SortingLayers.WallFrames;
-            t.view = rig.transform;
-            t.parallax = 0f;
-            t.x = 4.5f - 0.45f;
-        });
-
         // The ground the flame starts on counts as a platform: falling back onto it bounces.
         var floor = ctx.level.CreateEntity("Start Floor");
         floor.layer = Layers.Platforms;

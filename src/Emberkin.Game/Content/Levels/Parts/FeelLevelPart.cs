@@ -75,8 +75,6 @@ public static class FeelLevelPart
         var sounds = SoundBank.shared;
         holder.AddComponent<WorldSoundPlayer>(w =>
         {
-            w.sectionBreakSounds = sounds.obstacleBreak;
-            w.sectionBreakVolume = FeelContent.obstacleBreakVolume;
             w.signpostSound = sounds.signpost;
             w.signpostLevel = FeelContent.signpostVolume;
         });

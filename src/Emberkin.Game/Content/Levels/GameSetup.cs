@@ -6,12 +6,11 @@ using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content;
 using Emberkin.Game.Content.Data;
-using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Content.Levels.Demo;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
 
-namespace Emberkin.Game.Flow;
+namespace Emberkin.Game.Content.Levels;
 
 /// <summary>
 /// Readies a game loop for this game, the same way for the window and for headless tools:
@@ -51,9 +50,7 @@ public static class GameSetup
     {
         var store = new SqliteKeyValueStore(dataDir);
         var analytics = new JsonlAnalyticsService(dataDir);
-        SaveStore.current = store;
-        AnalyticsUtility.service = analytics;
-        Temp.localHour = () => app.localTimeOfDay.Hours;
+        // The saved settings, the analytics and the local clock read these from the loop.
         loop.services.Set(app);
         loop.services.Set<IKeyValueStore>(store);
         loop.services.Set<IAnalyticsService>(analytics);

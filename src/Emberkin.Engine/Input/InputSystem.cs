@@ -11,7 +11,7 @@ namespace Emberkin.Engine.Input;
 /// The primary pointer is the oldest touch still down; it goes down when a touch begins while
 /// none of the touches of the last frame is still held, and up when the last one lifts.
 /// </summary>
-public sealed class Input : LoopSystem
+public sealed class InputSystem : LoopSystem
 {
     readonly List<IInputSource> sources = new();
     readonly InputFrame frame = new();
@@ -23,7 +23,7 @@ public sealed class Input : LoopSystem
     bool anyHeldKey;
     bool anyDownKey;
 
-    public Input()
+    public InputSystem()
     {
         virtualInput = new VirtualInput();
         sources.Add(virtualInput);
@@ -115,7 +115,7 @@ public sealed class Input : LoopSystem
             }
             catch (Exception e)
             {
-                Log.Error("[Input]Fill: " + sources[i].GetType().Name + " failed: " + e);
+                Log.Error("[InputSystem]Fill: " + sources[i].GetType().Name + " failed: " + e);
                 if (loop.rethrowExceptions)
                 {
                     throw;
