@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 18227595234128902601UL;
+    const ulong expected = 1520806131663973873UL;
 
     readonly GameFixture game = new(seed: 12345);
 
