@@ -50,6 +50,7 @@ internal static class FrameBench
         }
         immune = Array.IndexOf(args, "--immune") >= 0;
         stay = Array.IndexOf(args, "--stay") >= 0;
+        var sample = Array.IndexOf(args, "--sample") >= 0;
         Log.SetConsole(false);
         using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
@@ -74,7 +75,8 @@ internal static class FrameBench
         var steadyZero = 0;
         var onScreen = 0L;
         var sinceMade = 0;
-        using var sampler = new AllocationSampler { active = mob > 0 };
+        // Listening to the runtime's events costs bytes of its own: only when asked.
+        using var sampler = sample ? new AllocationSampler { active = true } : null;
         // After the sampler: setting it up allocates about 600 KB, which is not the frames'.
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -108,8 +110,11 @@ internal static class FrameBench
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "frame: a mob of {0}: {1:0.00} eyes on screen on average, {2} lasers fired this level; {3} frames with no eye made in the five before: {4:0.0} bytes per frame, {5} of them allocated nothing",
                 mob, (double)onScreen / frames, tally.lasersFired, steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
-            sampler.active = false;
-            sampler.Print();
+            if (sampler != null)
+            {
+                sampler.active = false;
+                sampler.Print();
+            }
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

@@ -63,9 +63,9 @@ internal static class Program
         Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
         Console.Error.WriteLine("  simulate [--seconds S]");
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
-        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]]");
+        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay] [--sample]]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
-        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw");
+        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw, --sample: which types the frames allocate");
         return 2;
     }
 }

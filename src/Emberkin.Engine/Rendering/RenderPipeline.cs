@@ -14,8 +14,8 @@ public sealed class RenderPipeline : LoopSystem
     readonly List<IDrawable> sorted = new();
     readonly List<Camera> cameras = new();
     readonly List<IScreenDrawable> screenDrawables = new();
+    readonly List<IDrawable> added = new();
     readonly DrawOrder drawOrder = new();
-    bool drawablesChanged;
 
     public SortingLayerTable sortingLayers { get; } = new();
 
@@ -41,14 +41,14 @@ public sealed class RenderPipeline : LoopSystem
     public void Add(IDrawable drawable)
     {
         drawables.Add(drawable);
-        drawablesChanged = true;
+        added.Add(drawable);
     }
 
     public void Remove(IDrawable drawable)
     {
-        if (drawables.Remove(drawable))
+        if (drawables.Remove(drawable) && !added.Remove(drawable))
         {
-            drawablesChanged = true;
+            sorted.Remove(drawable);
         }
     }
 
@@ -105,6 +105,7 @@ public sealed class RenderPipeline : LoopSystem
     {
         // Every drawable of the old level has removed itself; anything left is stale.
         drawables.Clear();
+        added.Clear();
         sorted.Clear();
         cameras.Clear();
         screenDrawables.Clear();
@@ -112,11 +113,12 @@ public sealed class RenderPipeline : LoopSystem
 
     void SortDrawables()
     {
-        if (drawablesChanged)
+        // The order of the previous frame is kept: newcomers join at the end and sink into place,
+        // so objects coming and going (pooled pieces, orbs) cost a few moves, not a new sort.
+        if (added.Count > 0)
         {
-            sorted.Clear();
-            sorted.AddRange(drawables);
-            drawablesChanged = false;
+            sorted.AddRange(added);
+            added.Clear();
         }
         // Layers and orders can change at run time; an insertion sort is nearly free on the
         // almost-sorted list of the previous frame, and stable by construction.

@@ -38,6 +38,7 @@ public sealed class EyeCapture
             using var game = new EmberkinGame(options, Configure, null);
             var chargeShot = false;
             var mobShot = false;
+            var laserShot = false;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             game.FrameDrawn += g =>
             {
@@ -72,13 +73,15 @@ public sealed class EyeCapture
                         continue;
                     }
                     visible++;
-                    if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner")
+                    if (eye.transform.parent?.parent?.entity.name == "EvilEyeMobSpawner" && flame != null
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 7f)
                     {
                         visibleMob++;
                     }
-                    var info = eye.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0);
-                    if (flame != null && eye.isShooting && info.time > 0.36f && info.time < 0.47f
-                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 5f)
+                    var glow = eye.transform.Find("Charge")?.entity.GetComponent<Engine.Rendering.SpriteRenderer>();
+                    var aim = eye.transform.Find("Aim")?.entity.GetComponent<Engine.Rendering.SpriteRenderer>();
+                    if (flame != null && glow != null && aim != null && glow.color.a > 0.75f && aim.color.a > 0.6f
+                        && System.Numerics.Vector3.Distance(eye.transform.position, flame.position) < 6f)
                     {
                         charging = eye;
                     }
@@ -95,10 +98,15 @@ public sealed class EyeCapture
                         mob.Add((ms, bytes));
                     }
                 }
-                if (!chargeShot && charging != null && visible <= 2)
+                if (!chargeShot && charging != null)
                 {
                     chargeShot = true;
                     shots.Add(Save(g, Path.Combine(folder!, "eye-charging.png")));
+                }
+                if (!laserShot && tally.liveLasers.Count >= 2 && t > 8f)
+                {
+                    laserShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "eye-lasers.png")));
                 }
                 if (!mobShot && visibleMob >= 4)
                 {

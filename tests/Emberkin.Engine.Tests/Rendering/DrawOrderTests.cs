@@ -64,6 +64,30 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void SpritesSwitchedOffAndOnTakeTheirPlaceAgainAmongTheOthers()
+    {
+        var s = new Scene();
+        var back = s.Add("back", "Background");
+        s.Add("hero", "Emberkin");
+        var platform = s.Add("platform", "Platforms");
+        var late = s.Add("lateBack", "Background", -1);
+        Assert.Equal(new List<string> { "lateBack", "back", "platform", "hero" }, s.Render());
+
+        back.entity.SetActive(false);
+        platform.entity.SetActive(false);
+        Assert.Equal(new List<string> { "lateBack", "hero" }, s.Render());
+        // Back on, and one switched off and on again within a frame: all where they belong.
+        platform.entity.SetActive(true);
+        back.entity.SetActive(true);
+        late.entity.SetActive(false);
+        late.entity.SetActive(true);
+        var fresh = s.Add("freshBack", "Background", 1);
+        Assert.Equal(new List<string> { "lateBack", "back", "freshBack", "platform", "hero" }, s.Render());
+        fresh.entity.SetActive(false);
+        Assert.Equal(new List<string> { "lateBack", "back", "platform", "hero" }, s.Render());
+    }
+
+    [Fact]
     public void ChangingLayerOrOrderMovesTheSpriteNextFrame()
     {
         var s = new Scene();

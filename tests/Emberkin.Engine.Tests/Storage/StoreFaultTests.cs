@@ -163,7 +163,10 @@ public sealed class StoreFaultTests : IDisposable
                 break;
             case "mode 0444":
                 // Root may write such a file anyway; the store itself leaves it alone.
-                File.SetUnixFileMode(dbPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(dbPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                }
                 break;
             case "locked by a writer":
                 other = Connect();
@@ -179,7 +182,7 @@ public sealed class StoreFaultTests : IDisposable
     void Lift(string fault)
     {
         faults.openCode = 0;
-        if (fault == "mode 0444")
+        if (fault == "mode 0444" && !OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(dbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         }
@@ -242,7 +245,7 @@ public sealed class StoreFaultTests : IDisposable
     public void Dispose()
     {
         other?.Dispose();
-        if (File.Exists(dbPath))
+        if (File.Exists(dbPath) && !OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(dbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }

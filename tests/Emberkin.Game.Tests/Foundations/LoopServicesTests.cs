@@ -32,9 +32,9 @@ public class LoopServicesTests
         Assert.Same(firstStore, SaveStore.current);
         Assert.Equal(40, Highscore.GetHighscore());
         Assert.Equal(9, Temp.localHour());
-        Assert.Equal(0, ((MemoryAnalyticsService)AnalyticsUtility.service).events.Count);
+        Assert.Empty(((MemoryAnalyticsService)AnalyticsUtility.service).events);
         GameLoop.active = second;
-        Assert.Equal(1, ((MemoryAnalyticsService)AnalyticsUtility.service).events.Count);
+        Assert.Single(((MemoryAnalyticsService)AnalyticsUtility.service).events);
     }
 
     /// <summary>Two whole games at once, each on its own thread, play exactly as each does alone.</summary>

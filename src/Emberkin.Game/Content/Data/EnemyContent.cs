@@ -73,8 +73,10 @@ public static class EnemyContent
         target.smoothTimeAvoiding = 0.45f;
         target.orbitingSpeed = enraged ? 35f : 25f;
         target.pursuitAccelerationTime = 1.5f;
-        target.pursuitSmoothTimeRange = new MinMax(0.35f, 1f);
-        target.pursuitHeightRange = new MinMax(1.5f, 3.5f);
+        // A boosting flame is chased to three to five metres above it: the eye comes out on top
+        // when the boost ends, and shoots down across the flame's climb rather than after it.
+        target.pursuitSmoothTimeRange = new MinMax(0.25f, 0.8f);
+        target.pursuitHeightRange = new MinMax(3f, 5f);
         target.pursuitHeightSpeedRange = new MinMax(1f, 2f);
         target.pursuitDistanceRange = new MinMax(1.5f, 3f);
     }
