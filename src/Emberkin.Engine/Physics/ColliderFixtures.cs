@@ -22,6 +22,7 @@ internal sealed class ColliderFixtures
     readonly Stack<Fixture> spareCircles = new();
     readonly Stack<Fixture> spareBoxes = new();
     readonly Stack<Body> spareBodies = new();
+    readonly Stack<Body> spareRigidBodies = new();
 
     public ColliderFixtures(PhysicsWorld world)
     {
@@ -265,9 +266,73 @@ internal sealed class ColliderFixtures
         }
     }
 
+    /// <summary>
+    /// A rigid body's solver body: a spare one put back where it is wanted, or a new one. Pools
+    /// switch their objects off and on all the time (a laser for every shot), and a new body
+    /// with new shapes for each would be garbage every few frames.
+    /// </summary>
+    public Body TakeRigidBody(Vector2 origin, float angle)
+    {
+        if (spareRigidBodies.Count == 0)
+        {
+            return world.solver.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
+        }
+        var body = spareRigidBodies.Pop();
+        world.solver.Add(body);
+        // Static and enabled first, as a new one is: the settings pass gives it its type, motion and mass.
+        body.BodyType = BodyType.Static;
+        if (!body.Enabled)
+        {
+            body.Enabled = true;
+        }
+        var at = PhysicsMath.ToAether(origin);
+        body.SetTransformIgnoreContacts(ref at, angle);
+        return body;
+    }
+
+    /// <summary>
+    /// Takes a rigid body out of the world and keeps it and its colliders' fixtures for reuse.
+    /// The fixtures go first, so their contacts end (as resuming, for the contact bookkeeping to
+    /// judge) exactly as they would with the body, and everything comes out clean.
+    /// </summary>
+    public void ReleaseRigidBody(Rigidbody rb)
+    {
+        var body = rb.body!;
+        var carried = rb.carried;
+        for (var i = 0; i < carried.Count; i++)
+        {
+            var c = carried[i];
+            var fixture = c.fixture;
+            if (fixture == null || fixture.Body != body)
+            {
+                continue;
+            }
+            c.rebuilding = true;
+            try
+            {
+                body.Remove(fixture);
+            }
+            finally
+            {
+                c.rebuilding = false;
+            }
+            Spare(fixture);
+        }
+        world.solver.Remove(body);
+        body.Tag = null;
+        body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+        body.AngularVelocity = 0f;
+        // A body that kept fixtures it does not know of (none should) is not used again.
+        if (body.FixtureList.Count == 0 && spareRigidBodies.Count < maxSpares)
+        {
+            spareRigidBodies.Push(body);
+        }
+    }
+
     /// <summary>Spares belong to one solver world; a new world starts without them.</summary>
     public void ForgetSpares()
     {
+        spareRigidBodies.Clear();
         spareCircles.Clear();
         spareBoxes.Clear();
         spareBodies.Clear();

@@ -547,7 +547,7 @@ public sealed class PhysicsWorld : LoopSystem
             angle = 0f;
         }
         // Static first; the settings pass gives it its type once its fixtures exist.
-        var body = aether.CreateBody(PhysicsMath.ToAether(origin), angle, BodyType.Static);
+        var body = fixtures.TakeRigidBody(origin, angle);
         body.Tag = rb;
         body.SleepingAllowed = false;
         body.IgnoreCCD = true;
@@ -574,16 +574,10 @@ public sealed class PhysicsWorld : LoopSystem
     void DestroyBody(Rigidbody rb)
     {
         rb.KeepState();
-        var body = rb.body!;
-        for (var i = 0; i < rb.carried.Count; i++)
-        {
-            rb.carried[i].rebuilding = true;
-        }
-        aether.Remove(body);
+        fixtures.ReleaseRigidBody(rb);
         for (var i = 0; i < rb.carried.Count; i++)
         {
             var c = rb.carried[i];
-            c.rebuilding = false;
             c.fixture = null;
             c.carrier = null;
             Request(c);

@@ -39,6 +39,105 @@ public class SteadyStateTests
     }
 
     [Fact]
+    public void PooledBodiesSwitchedOffAndOnAllocateNothingAndKeepTheirEntersAndExits()
+    {
+        // A pool of shots: weightless dynamic triggers that fly through a zone, are switched off
+        // (some while inside it) and fired again. Each activation brings a body back.
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector2(0f, 0f), new Vector2(3f, 3f), trigger: true, logged: false);
+        var zoneCounter = zone.AddComponent<Counter>();
+        var shots = new Rigidbody[4];
+        for (var i = 0; i < shots.Length; i++)
+        {
+            shots[i] = scene.Ball("Shot" + i, new Vector2(-4f, 0f), radius: 0.18f, trigger: true, gravityScale: 0f);
+            shots[i].entity.GetComponent<ContactLog>()!.enabled = false;
+        }
+        var gun = zone.AddComponent<Gun>(g => g.shots = shots);
+
+        scene.Step(600);
+        var enters = zoneCounter.triggerEnters;
+        var exits = zoneCounter.triggerExits;
+        var fired = gun.fired;
+        var allocated = SteadyState.LeastBytes(() => scene.Step(600));
+
+        Assert.True(gun.fired - fired > 40, "the gun should keep firing: " + (gun.fired - fired));
+        Assert.True(zoneCounter.triggerEnters - enters > 40, "shots should keep entering the zone");
+        Assert.True(zoneCounter.triggerExits - exits > 40);
+        // Every shot that went in comes out, by flying out or by being put back in the pool inside.
+        for (var i = 0; i < shots.Length; i++)
+        {
+            shots[i].entity.SetActive(false);
+        }
+        scene.Step(2);
+        Assert.Equal(zoneCounter.triggerEnters, zoneCounter.triggerExits);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AShotPutBackInsideAZoneExitsItOnceAndEntersAgainWhenFiredBackIn()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", Vector2.Zero, new Vector2(3f, 3f), trigger: true, logged: false);
+        var counter = zone.AddComponent<Counter>();
+        var shot = scene.Ball("Shot", Vector2.Zero, radius: 0.18f, trigger: true, gravityScale: 0f);
+        shot.entity.GetComponent<ContactLog>()!.enabled = false;
+        scene.Step(3);
+        Assert.Equal((1, 0), (counter.triggerEnters, counter.triggerExits));
+
+        for (var round = 1; round <= 3; round++)
+        {
+            shot.entity.SetActive(false);
+            scene.Step(2);
+            Assert.Equal((round, round), (counter.triggerEnters, counter.triggerExits));
+            shot.entity.SetActive(true);
+            shot.position = new Vector2(0.5f, 0.2f);
+            scene.Step(2);
+            Assert.Equal((round + 1, round), (counter.triggerEnters, counter.triggerExits));
+        }
+        Assert.Equal(new Vector2(0.5f, 0.2f), shot.position);
+    }
+
+    /// <summary>Fires a pooled shot across the zone now and then, and puts each back after a while, wherever it is.</summary>
+    sealed class Gun : Emberkin.Engine.Core.Component, Emberkin.Engine.Core.IFixedUpdate
+    {
+        public Rigidbody[] shots = null!;
+        public int fired;
+        readonly int[] ages = new int[8];
+        int steps;
+
+        public void FixedUpdate()
+        {
+            steps++;
+            for (var i = 0; i < shots.Length; i++)
+            {
+                var shot = shots[i];
+                if (shot.entity.activeSelf && ++ages[i] > 24 + 7 * i)
+                {
+                    shot.entity.SetActive(false);
+                }
+            }
+            if (steps % 9 != 0)
+            {
+                return;
+            }
+            for (var i = 0; i < shots.Length; i++)
+            {
+                var shot = shots[i];
+                if (shot.entity.activeSelf)
+                {
+                    continue;
+                }
+                shot.entity.SetActive(true);
+                shot.position = new Vector2(-3f, 0.3f * (i - 1.5f));
+                shot.velocity = new Vector2(12f, 0f);
+                ages[i] = 0;
+                fired++;
+                return;
+            }
+        }
+    }
+
+    [Fact]
     public void LoadingAnotherLevelClearsTheWorldWithoutCallbacksToTheDestroyed()
     {
         var scene = new PhysicsScene();
@@ -72,6 +171,7 @@ public class SteadyStateTests
         public int enters;
         public int stays;
         public int triggerEnters;
+        public int triggerExits;
 
         public void OnCollisionEnter(Collision collision) => enters++;
 
@@ -81,7 +181,11 @@ public class SteadyStateTests
 
         public void OnTriggerStay(Collider other) => stays++;
 
-        public void OnTriggerExit(Collider other) => stays--;
+        public void OnTriggerExit(Collider other)
+        {
+            stays--;
+            triggerExits++;
+        }
     }
 
     /// <summary>Every <see cref="period"/> steps: a dynamic body is thrown up, a kinematic one turns back.</summary>
