@@ -80,13 +80,13 @@ public static class HazardContent
     }
 
     /// <summary>
-    /// A rock every 4 to 7 s: the nest's half-second shake and rumble come first, so each drop is
-    /// announced. It shifts up to 2.5 m sideways between drops so the rocks do not stack.
+    /// A rock every 4 to 7 s: the nest's shake and rumble come first, so each drop is announced.
+    /// It shuffles a little along its shelf between drops, so the rocks do not all leave alike.
     /// </summary>
     public static void Configure(BoulderSpawner s)
     {
         s.spawnDelayRange = new MinMax(4f, 7f);
-        s.offsetRange = new MinMax(-2.5f, 2.5f);
+        s.offsetRange = new MinMax(-0.5f, 0.5f);
     }
 
     /// <summary>The nest's shake before a drop, seconds.</summary>
