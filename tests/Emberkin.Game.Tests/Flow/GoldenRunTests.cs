@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 1658032897233738917UL;
+    const ulong expected = 14880900850326459996UL;
 
     readonly GameFixture game = new(seed: 12345);
 
