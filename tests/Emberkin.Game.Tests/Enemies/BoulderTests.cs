@@ -170,5 +170,21 @@ public sealed class BoulderTests : IDisposable
         Assert.Equal(1, game.content.enemyAmount.value);
     }
 
+    [Fact]
+    public void OneOfTheShaftsShelvesCarriesANestThatThrowsBoulders()
+    {
+        var shelves = Game.World.PlatformGenerator.instance!.largeObstacles.platforms;
+        var nests = 0;
+        foreach (var shelf in shelves)
+        {
+            var made = game.host.loop.Instantiate(shelf.template, new Vector3(0f, 200f, 0f));
+            if (made.GetComponentInChildren<BoulderSpawner>() is { boulderTemplate: not null })
+            {
+                nests++;
+            }
+        }
+        Assert.Equal(1, nests);
+    }
+
     public void Dispose() => game.Dispose();
 }

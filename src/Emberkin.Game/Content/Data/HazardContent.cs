@@ -30,6 +30,13 @@ public static class HazardContent
     /// <summary>How long the broken rock's crack shows while its pieces fly, before it goes.</summary>
     public const float breakTime = 0.9f;
 
+    /// <summary>
+    /// A rock is broken every six seconds or so, an eye far less often: at an eye's rate the
+    /// kills alone would hold the director at its peak. A close break adds 0.5.
+    /// </summary>
+    public const float maxTensionIncreaseOnDeath = 0.5f;
+    public const float tensionIncreaseOnDeathMultiplier = 1f;
+
     public static void Configure(Bubble b)
     {
         b.risingSpeed = risingSpeed;
@@ -39,17 +46,19 @@ public static class HazardContent
     }
 
     /// <summary>
-    /// One to 1.6 bubbles a set at the start (mostly single), up to 3.5 by 2000 m; sets 14 to 24 m
-    /// apart early, 7 to 13 m late. A quarter carry a rock.
+    /// One or two bubbles a set at the start (mostly one), up to three by 2000 m; sets 18 to 30 m
+    /// apart early, 12 to 20 m late: about a bubble a second at the climb's late speed. One in
+    /// eight carries a rock, a thrown rock every ten seconds or so: more, and the hits and kills
+    /// keep the director's tension from ever easing after a peak.
     /// </summary>
     public static void Configure(BubbleSpawner s)
     {
         s.screenRange = new MinMax(-3.3f, 3.3f);
-        s.amountPerSetRange = new MinMax(1.6f, 3.5f);
-        s.initialDistanceRange = new MinMax(14f, 24f);
-        s.finalDistanceRange = new MinMax(7f, 13f);
+        s.amountPerSetRange = new MinMax(1.4f, 3f);
+        s.initialDistanceRange = new MinMax(18f, 30f);
+        s.finalDistanceRange = new MinMax(12f, 20f);
         s.heightToMaxAmount = 2000f;
-        s.boulderChance = 0.25f;
+        s.boulderChance = 0.12f;
     }
 
     public static void Configure(Boulder b, GameContent content)
@@ -59,8 +68,8 @@ public static class HazardContent
         b.enemyAmount = content.enemyAmount;
         b.enemiesOnScreen = content.enemiesOnScreen;
         b.playerTension = content.playerTension;
-        b.maxTensionIncreaseOnDeath = EnemyContent.maxTensionIncreaseOnDeath;
-        b.tensionIncreaseOnDeathMultiplier = EnemyContent.tensionIncreaseOnDeathMultiplier;
+        b.maxTensionIncreaseOnDeath = maxTensionIncreaseOnDeath;
+        b.tensionIncreaseOnDeathMultiplier = tensionIncreaseOnDeathMultiplier;
         b.launchSpeed = launchSpeed;
         // Never straight up (it would fall back where it came from), never flatter than 50°.
         b.angleRange = new MinMax(10f, 40f);
@@ -80,13 +89,13 @@ public static class HazardContent
     }
 
     /// <summary>
-    /// A rock every 4 to 7 s: the nest's half-second shake and rumble come first, so each drop is
-    /// announced. It shifts up to 2.5 m sideways between drops so the rocks do not stack.
+    /// A rock every 4 to 7 s: the nest's shake and rumble come first, so each drop is announced.
+    /// It shuffles a little along its shelf between drops, so the rocks do not all leave alike.
     /// </summary>
     public static void Configure(BoulderSpawner s)
     {
         s.spawnDelayRange = new MinMax(4f, 7f);
-        s.offsetRange = new MinMax(-2.5f, 2.5f);
+        s.offsetRange = new MinMax(-0.5f, 0.5f);
     }
 
     /// <summary>The nest's shake before a drop, seconds.</summary>

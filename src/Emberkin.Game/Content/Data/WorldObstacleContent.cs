@@ -19,6 +19,9 @@ public static class WorldObstacleContent
     /// </summary>
     public const float shelfTopAbovePlacement = 0.25f;
 
+    /// <summary>How far a rock nest's middle sits above the top of the shelf it clings to.</summary>
+    public const float nestAboveShelfTop = 0.45f;
+
     /// <summary>The small obstacles: art name and width.</summary>
     public static readonly (string sprite, float width)[] smallObstacles =
     {

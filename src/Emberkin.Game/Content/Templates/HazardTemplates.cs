@@ -201,7 +201,8 @@ public static class HazardTemplates
                 r.sortingOrder = 5;
             });
             var mouth = loop.CreateEntity("Mouth", root.transform);
-            mouth.transform.localPosition = new Vector3(0f, -0.45f, 0f);
+            // The rock leaves from the top of the nest, clear of the shelf under it.
+            mouth.transform.localPosition = new Vector3(0f, 0.4f, 0f);
             var rumble = loop.CreateEntity("Rumble Sound", root.transform).AddComponent<AudioSource>(s =>
             {
                 s.clip = sounds.nestRumble;

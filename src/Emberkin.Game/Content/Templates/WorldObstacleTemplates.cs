@@ -41,9 +41,18 @@ public static class WorldObstacleTemplates
         return set;
     }
 
-    public static PlatformSet Large(SpriteLibrary art) => new(
-        Shelf(art, "obstacles/large_a", WorldObstacleContent.largeA),
-        Shelf(art, "obstacles/large_b", WorldObstacleContent.largeB));
+    /// <summary>The two shelves, and with a rock nest given, the flat one again with the nest on top.</summary>
+    public static PlatformSet Large(SpriteLibrary art, Template? nest = null)
+    {
+        var set = new PlatformSet(
+            Shelf(art, "obstacles/large_a", WorldObstacleContent.largeA),
+            Shelf(art, "obstacles/large_b", WorldObstacleContent.largeB));
+        if (nest != null)
+        {
+            set.platforms.Add(Shelf(art, "obstacles/large_a_nest", WorldObstacleContent.largeA, nest));
+        }
+        return set;
+    }
 
     /// <summary>The whole-width shelf the tutorial places: eight blocks side by side.</summary>
     public static Template Full(SpriteLibrary art)
@@ -57,7 +66,7 @@ public static class WorldObstacleTemplates
         return Shelf(art, "obstacles/full", blocks).template;
     }
 
-    static PlatformTemplate Shelf(SpriteLibrary art, string name, (float x, float y)[] blocks)
+    static PlatformTemplate Shelf(SpriteLibrary art, string name, (float x, float y)[] blocks, Template? nest = null)
     {
         var intact = art.Get("obstacles/section");
         var cracked = art.Get("obstacles/section_cracked");
@@ -72,6 +81,11 @@ public static class WorldObstacleTemplates
                 block.transform.localPosition = new Vector3(blocks[i].x, blocks[i].y + WorldObstacleContent.shelfTopAbovePlacement - h * 0.5f, 0f);
                 // Every third block shows its cracks, so a shelf does not read as one repeated tile.
                 Section(block, i % 3 == 1 ? cracked : intact, pieces, w, h);
+            }
+            if (nest != null)
+            {
+                var made = root.loop.Instantiate(nest, root.transform.position, Vector3.Zero, root.transform);
+                made.transform.localPosition = new Vector3(0f, WorldObstacleContent.shelfTopAbovePlacement + WorldObstacleContent.nestAboveShelfTop, 0f);
             }
         });
         var left = float.MaxValue;

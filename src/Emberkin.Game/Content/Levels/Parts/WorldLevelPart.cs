@@ -20,7 +20,8 @@ public static class WorldLevelPart
             g.normalPlatforms = WorldPlatformTemplates.Set(art, PlatformType.normal);
             g.poisonPlatforms = WorldPlatformTemplates.Set(art, PlatformType.poison);
             g.smallObstacles = WorldObstacleTemplates.Small(art);
-            g.largeObstacles = WorldObstacleTemplates.Large(art);
+            // One shelf in three carries a rock nest that throws boulders once it is seen.
+            g.largeObstacles = WorldObstacleTemplates.Large(art, HazardTemplates.Nest(art, HazardTemplates.Boulder(art, content)));
             g.signposts = WorldSignpostTemplates.Sets(art, content);
             g.fullPlatform = WorldPlatformTemplates.Full(art);
             g.fullObstacle = WorldObstacleTemplates.Full(art);
