@@ -5,10 +5,12 @@ using Emberkin.Game.Foundations;
 namespace Emberkin.Game.Content.Data;
 
 /// <summary>
-/// The evil eyes' tuning. The aim throughout is a danger that is always readable: an eye sits
-/// three to five metres from the flame (well inside the view), winds up for half a second with a
-/// glow and a sight line before each shot, and its laser crosses that distance in about 0.6 s,
-/// so a flame that moves when the glow flares is never hit. Two lasers (15 each) or a laser and
+/// The evil eyes' tuning. The aim throughout is a danger that is always readable but not idle:
+/// an eye sits three to five metres from the flame (well inside the view) and winds up for half a
+/// second with a glow and a sight line before each shot; its laser then crosses that distance in
+/// about a quarter of a second, so a flame that moves when the glow flares is never hit, and one
+/// that waits for the laser itself is. (Slower lasers aimed where the flame was never caught a
+/// climbing flame at all.) Two lasers (15 each) or a laser and
 /// a touch take a third of a full gauge; with 0.4 tension per point of damage, two hits make the
 /// director's first peak, and a kill in the thick of it (within two metres) adds 3.
 /// </summary>
@@ -19,7 +21,7 @@ public static class EnemyContent
     public const float eyeRadius = 0.42f;
     public const float touchDamage = 20f;
     public const float laserDamage = 15f;
-    public const float laserSpeed = 12f;
+    public const float laserSpeed = 18f;
     public const float laserLifetime = 3f;
     public const float laserRadius = 0.18f;
     /// <summary>Fifteen fire back: a kill by boost about pays for the boost that made it.</summary>
@@ -32,11 +34,11 @@ public static class EnemyContent
     public const float windUpTime = 0.5f;
 
     /// <summary>
-    /// Four shots (ten to fifteen seconds of attention), then the eye sinks away. Eyes are placed
+    /// Six shots (ten to fifteen seconds of attention), then the eye sinks away. Eyes are placed
     /// every 14 to 30 m of climb: without a retreat every eye passed would keep hunting, and the
     /// shaft would fill with them a few hundred metres on.
     /// </summary>
-    public const int shotsBeforeRetreat = 4;
+    public const int shotsBeforeRetreat = 6;
 
     /// <summary>A mob's enraged eyes fire three times and go: a wave, not a siege.</summary>
     public const int mobShotsBeforeRetreat = 3;
@@ -55,28 +57,30 @@ public static class EnemyContent
         eye.tensionIncreaseOnDeathMultiplier = tensionIncreaseOnDeathMultiplier;
         eye.smoothPositionTime = 0.18f;
         eye.smoothAngleTime = 0.12f;
-        // A first shot after 2.5 to 4 s in view: time to see the eye before it bites.
-        eye.delayUntilShootingStarts = enraged ? new MinMax(1.5f, 2.5f) : new MinMax(2.5f, 4f);
-        // 2.2 s between shots at 2000 m, 3.5 s at the start: at worst one eye's shot every
-        // other bounce, which a mob of five turns into a real storm.
-        eye.shootDelay = enraged ? new MinMax(2f, 3f) : new MinMax(2.2f, 3.5f);
+        // A first shot 1.2 to 2 s after it comes into view, and the wind-up's half second on top:
+        // time to see the eye before it bites, but not so long that a climbing flame has always
+        // left it behind or burnt through it first.
+        eye.delayUntilShootingStarts = enraged ? new MinMax(0.8f, 1.5f) : new MinMax(1.2f, 2f);
+        // 1.3 s between shots at 2000 m, 2.2 s at the start: at worst one eye's shot every
+        // bounce, which a mob of five turns into a real storm.
+        eye.shootDelay = enraged ? new MinMax(1.2f, 1.8f) : new MinMax(1.3f, 2.2f);
         eye.heightToMaxAggresion = 2000f;
         eye.laserSpeed = laserSpeed;
     }
 
     public static void Configure(EvilEyeTarget target, bool enraged)
     {
-        target.distanceRange = new MinMax(2.5f, 4.5f);
-        target.targetDistance = 3.5f;
+        target.distanceRange = new MinMax(3f, 5f);
+        target.targetDistance = 4f;
         target.smoothTimeFar = enraged ? 0.6f : 0.8f;
         target.smoothTimeNear = 1.1f;
         target.smoothTimeAvoiding = 0.45f;
         target.orbitingSpeed = enraged ? 35f : 25f;
         target.pursuitAccelerationTime = 1.5f;
-        // A boosting flame is chased to three to five metres above it: the eye comes out on top
-        // when the boost ends, and shoots down across the flame's climb rather than after it.
+        // A boosting flame is chased to 1.5 to 3 m above it: the eye comes out just ahead when the
+        // boost ends, and shoots down across the flame's climb rather than after it.
         target.pursuitSmoothTimeRange = new MinMax(0.25f, 0.8f);
-        target.pursuitHeightRange = new MinMax(3f, 5f);
+        target.pursuitHeightRange = new MinMax(1.5f, 3f);
         target.pursuitHeightSpeedRange = new MinMax(1f, 2f);
         target.pursuitDistanceRange = new MinMax(1.5f, 3f);
     }
