@@ -30,6 +30,18 @@ public sealed class SimulationTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "settings.db")));
     }
 
+    /// <summary>
+    /// With eyes, mobs and rocks in the shaft, kills and hits pile tension up through a peak; the
+    /// fade after it must still end within a minute and a half, or the director never cycles.
+    /// (Before the tension content was retuned for enemies, this seed held a fade for 150 s.)
+    /// </summary>
+    [Fact]
+    public void PeakFadesEndWithinTensOfSecondsWhileTheClimberFightsItsWayUp()
+    {
+        var summary = Simulation.Run(new SimulationOptions(runs: 2, seconds: 600f, seed: 11, bot: "climber"));
+        Assert.InRange(summary.longestPeakFade, 0f, 90f);
+    }
+
     [Fact]
     public void AnIdleFlameLandsBouncesAndLivesAndTheReportRecordsEverySecond()
     {

@@ -26,13 +26,15 @@ public static class DirectorPhaseContent
     /// <summary>The peak: everything at once.</summary>
     public static readonly GameplayElements sustainPeak = buildup with { evilEyeMobs = true };
 
-    /// <summary>Easing off: the big shelves, the poison and the eyes go, small obstacles and bubbles stay.</summary>
+    /// <summary>
+    /// Easing off: the big shelves, the poison, the eyes and the bubbles go, small obstacles stay.
+    /// Bubbles would bring rocks, and two rocks in view hold the tension's decay at zero.
+    /// </summary>
     public static readonly GameplayElements peakFade = new()
     {
         platforms = true,
         fireOrbs = true,
         smallObstacles = true,
-        bubbles = true,
     };
 
     /// <summary>The breather: only platforms and orbs, to refill the gauge.</summary>

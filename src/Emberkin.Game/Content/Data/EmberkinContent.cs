@@ -30,7 +30,9 @@ public static class EmberkinContent
         e.gravityAcceleration = 1.6f;
         e.hitVelocity = 6f;
         e.hitTime = 1.2f;
-        e.tensionPerDamage = 0.4f;
+        // A laser costs 15 fire and a rock 12, each worth about two points of tension: enough to push a
+        // build-up along, not so much that a rough peak buries the fade after it.
+        e.tensionPerDamage = 0.15f;
         e.playerTension = content.playerTension;
         e.health = content.fireGauge;
         e.onEmberkinLaunchEnd = content.events.onEmberkinLaunchEnd;

@@ -11,8 +11,8 @@ namespace Emberkin.Game.Content.Data;
 /// about a quarter of a second, so a flame that moves when the glow flares is never hit, and one
 /// that waits for the laser itself is. (Slower lasers aimed where the flame was never caught a
 /// climbing flame at all.) Two lasers (15 each) or a laser and
-/// a touch take a third of a full gauge; with 0.4 tension per point of damage, two hits make the
-/// director's first peak, and a kill in the thick of it (within two metres) adds 3.
+/// a touch take a third of a full gauge; with 0.15 tension per point of damage, a handful of hits
+/// make the director's first peak, and a kill in the thick of it adds 1.
 /// </summary>
 public static class EnemyContent
 {
@@ -43,7 +43,12 @@ public static class EnemyContent
     /// <summary>A mob's enraged eyes fire three times and go: a wave, not a siege.</summary>
     public const int mobShotsBeforeRetreat = 3;
 
-    public const float maxTensionIncreaseOnDeath = 3f;
+    /// <summary>
+    /// A kill close by is worth one point of tension at most: a climber who bursts an eye every
+    /// few seconds through a held peak would otherwise pile up several peaks' worth, and the
+    /// fade after it could not end for minutes.
+    /// </summary>
+    public const float maxTensionIncreaseOnDeath = 1f;
     public const float tensionIncreaseOnDeathMultiplier = 6f;
 
     public static void Configure(EvilEye eye, GameContent content, bool enraged)
