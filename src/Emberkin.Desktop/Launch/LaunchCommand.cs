@@ -91,6 +91,7 @@ public static class LaunchCommand
         root.Options.Add(autoplay);
         root.Options.Add(level);
         root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
+        root.Subcommands.Add(ReplayCommand.Build(dataDir, play));
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen))

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using Emberkin.Game.Content.Levels;
 
 namespace Emberkin.Game.Replays;
 
@@ -65,7 +64,8 @@ public static class ContentFingerprint
         using var sha = SHA256.Create();
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         sha.TransformBlock(bytes, 0, bytes.Length, null, 0);
-        var art = GameSetup.artFolder;
+        // The art travels with the binaries.
+        var art = Path.Combine(AppContext.BaseDirectory, "Content", "Art");
         if (Directory.Exists(art))
         {
             var files = Directory.GetFiles(art, "*", SearchOption.AllDirectories);

@@ -187,14 +187,6 @@ public sealed class Replay
 
     public static Replay Load(string path) => FromBytes(File.ReadAllBytes(path));
 
-    /// <summary>Written next to the target and moved over it, so a crash never leaves half a file.</summary>
-    public void Save(string path)
-    {
-        var temp = path + ".part";
-        File.WriteAllBytes(temp, ToBytes());
-        File.Move(temp, path, overwrite: true);
-    }
-
     /// <summary>The flame's recorded position at a run time, between the two samples around it.</summary>
     public bool TryGetPosition(float runTime, out System.Numerics.Vector2 position)
     {

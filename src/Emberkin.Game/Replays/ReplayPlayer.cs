@@ -22,6 +22,9 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
 
     public bool playing { get; private set; }
 
+    /// <summary>Whether it has played to its end.</summary>
+    public bool ended => replay != null && !playing && frame >= replay.frameCount;
+
     /// <summary>Frames played so far.</summary>
     public int frame { get; private set; }
 
@@ -82,8 +85,13 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
     /// <summary>The time of the next frame to play, or a negative number when the replay is over.</summary>
     public float NextFrameTime()
     {
-        if (!playing || reader == null || finished)
+        if (!playing || reader == null)
         {
+            return -1f;
+        }
+        if (finished)
+        {
+            Stop();
             return -1f;
         }
         return FrameTime.Read(reader);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
-using Emberkin.Game.Content;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
@@ -171,17 +170,17 @@ public sealed class ReplayRecorder : LoopSystem
         replay.finalHash = hash;
         replay.frames = stream.written.ToArray();
         replay.positions.AddRange(positions);
-        var content = loop.services.Get<GameContent>();
+        var run = loop.services.Get<IRunState>();
         var tally = loop.FindSystem<EnemyTally>();
         replay.summary = new RunSummary
         {
             date = DateTime.UtcNow,
             seconds = manager.gameTime,
             height = Height.instance?.height ?? 0f,
-            score = content?.scoreData.score ?? 0,
+            score = run?.score ?? 0,
             cause = deathWatch?.lastReason ?? "",
             skin = SkinSettingsSave.GetCurrentSkin(),
-            orbs = content?.scoreData.totalLifeOrbs ?? 0,
+            orbs = run?.lifeOrbs ?? 0,
             kills = tally == null ? 0 : tally.eyesKilled + tally.bubblesBurstByFlame,
         };
         try

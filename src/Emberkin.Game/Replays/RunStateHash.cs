@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberkin.Engine.Hosting;
-using Emberkin.Game.Content;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.World;
@@ -18,12 +17,9 @@ public static class RunStateHash
     const ulong offset = 14695981039346656037UL;
     const ulong prime = 1099511628211UL;
 
-    internal static Action<string>? trace;
-
     public static ulong Compute(GameLoop loop)
     {
         var h = offset;
-        trace?.Invoke("flame " + EmberkinCharacter.instance?.position + " v " + EmberkinCharacter.instance?.velocity + " fire " + loop.services.Get<GameContent>()?.fireGauge.fireLevel + " score " + loop.services.Get<GameContent>()?.scoreData.score + " t " + loop.services.Get<GameContent>()?.playerTension.value + " gt " + GameManager.instance?.gameTime + " plat " + loop.FindSystem<ShaftContents>()?.platforms.Count + " orbs " + loop.FindSystem<ShaftContents>()?.orbs.Count + " eyes " + loop.FindSystem<EnemyTally>()?.liveEyes.Count + " frame " + loop.time.frameCount + " dt " + loop.time.unscaledDeltaTime);
         var e = EmberkinCharacter.instance;
         if (e != null)
         {
@@ -31,12 +27,12 @@ public static class RunStateHash
             Add(ref h, e.velocity.X);
             Add(ref h, e.velocity.Y);
         }
-        var content = loop.services.Get<GameContent>();
-        if (content != null)
+        var run = loop.services.Get<IRunState>();
+        if (run != null)
         {
-            Add(ref h, content.fireGauge.fireLevel);
-            Add(ref h, content.scoreData.score);
-            Add(ref h, content.playerTension.value);
+            Add(ref h, run.fireLevel);
+            Add(ref h, run.score);
+            Add(ref h, run.tension);
         }
         var manager = GameManager.instance;
         if (manager != null)

@@ -37,6 +37,7 @@ public static class GameSetup
         PhysicsContent.Apply(loop.GetSystem<PhysicsWorld>());
         loop.services.Set(sprites);
         loop.services.Set(content);
+        loop.services.Set<Replays.IRunState>(content);
         loop.levels.Register(new MainMenuLevel(content));
         loop.levels.Register(new DemoLevel());
         return content;
