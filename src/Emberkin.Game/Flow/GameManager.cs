@@ -97,7 +97,22 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     {
         if (!requestedLoad)
         {
+            // The main menu's runs climb fresh shafts again; a restart keeps the daily one.
+            RunShaft.current.ChooseFresh();
             StartRoutine(ReloadScene(false));
+        }
+    }
+
+    /// <summary>
+    /// The daily climb: the level is built again on today's shaft and the run starts at once,
+    /// as a restart does. The restarts after it climb the same shaft until the main menu.
+    /// </summary>
+    public void StartDailyClimb()
+    {
+        if (!requestedLoad)
+        {
+            RunShaft.current.ChooseDaily(DailyClimb.today());
+            StartRoutine(ReloadScene(true));
         }
     }
 
@@ -137,7 +152,11 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
         {
             menuMusic?.Stop();
         }
-        tutorial?.GenerateTutorialIfNeeded();
+        // The day's shaft is the same for everyone: the tutorial's opening never replaces it.
+        if (!RunShaft.current.isDaily)
+        {
+            tutorial?.GenerateTutorialIfNeeded();
+        }
         if (!emberkin.IsMissing())
         {
             emberkin!.RequestLaunch();
