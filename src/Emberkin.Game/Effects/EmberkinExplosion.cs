@@ -83,7 +83,7 @@ public sealed class EmberkinExplosion : Component, IAwake, IStart
         transform.localScale = new Vector3(lastScale, lastScale, lastScale);
         emitter?.Play();
         flash?.Play(burstState, 0, 0f);
-        var clip = skinManager != null ? skinManager.GetCurrentExplosionSound()
+        var clip = skinManager != null ? skinManager.GetCurrentExplosionSound(loop.cosmeticRng)
             : explosionSounds.Length > 0 ? explosionSounds[loop.cosmeticRng.Range(0, explosionSounds.Length)] : null;
         if (source != null && clip != null)
         {

@@ -35,11 +35,11 @@ public sealed class EmberkinSoundControl : Component, IUpdate, IEmberkinSounds
     /// <summary>Set by content when the launch has ended; the alarm runs only from then on.</summary>
     public bool emberkinLaunched { get; set; }
 
-    public void PlayLaunchSound() => PlayRandom(launch, skinManager?.GetCurrentLaunchSound(), launchSounds, 1f, 1f);
+    public void PlayLaunchSound() => PlayRandom(launch, skinManager?.GetCurrentLaunchSound(loop.cosmeticRng), launchSounds, 1f, 1f);
 
-    public void PlayDamageSound() => PlayRandom(damage, skinManager?.GetCurrentHitSound(), hitSounds, 1f, 1f);
+    public void PlayDamageSound() => PlayRandom(damage, skinManager?.GetCurrentHitSound(loop.cosmeticRng), hitSounds, 1f, 1f);
 
-    public void PlayBounceSound() => PlayRandom(bounce, skinManager?.GetCurrentJumpSound(), jumpSounds, bouncePitchMin, bouncePitchMax);
+    public void PlayBounceSound() => PlayRandom(bounce, skinManager?.GetCurrentJumpSound(loop.cosmeticRng), jumpSounds, bouncePitchMin, bouncePitchMax);
 
     public void PlayFireDeathSound() => Play(healthDeath);
 
