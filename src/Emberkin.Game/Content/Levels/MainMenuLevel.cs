@@ -24,6 +24,7 @@ public sealed class MainMenuLevel : ILevelBuilder
         MinMax.rng = level.loop.rng;
         var ctx = new LevelContext(level, content, level.loop.services.Require<SpriteLibrary>());
         CoreLevelPart.Build(ctx);
+        MusicLevelPart.Build(ctx);
         BackdropLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);
