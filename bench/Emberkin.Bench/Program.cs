@@ -63,9 +63,10 @@ internal static class Program
         Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
         Console.Error.WriteLine("  simulate [--seconds S]");
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
-        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay] [--sample]]");
+        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME] [--sample]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
-        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw, --sample: which types the frames allocate");
+        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw,");
+        Console.Error.WriteLine("      --bot NAME: a bot climbs instead (bytes of the frames five or more after a level load), --sample: which types the frames allocate");
         return 2;
     }
 }

@@ -12,7 +12,7 @@ namespace Emberkin.Game.Flow;
 /// its time, ends it on the flame's death and reloads the level for a restart or the menu. The
 /// collaborators are wired by the level; any the level does not have is skipped.
 /// </summary>
-public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
+public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock, Character.IGameStarted
 {
     [ThreadStatic]
     static GameManager? current;

@@ -25,6 +25,9 @@ public sealed class LevelContext
 
     public SpriteLibrary art { get; }
 
+    /// <summary>The seed this run's shaft is built from (see <see cref="Foundations.ShaftSeed"/>).</summary>
+    public int shaftSeed { get; init; }
+
     /// <summary>The flame's object.</summary>
     public Entity? emberkin { get; set; }
 
