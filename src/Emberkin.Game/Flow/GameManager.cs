@@ -3,6 +3,7 @@ using Emberkin.Engine.Services;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
+using Emberkin.Game.Sound;
 
 namespace Emberkin.Game.Flow;
 
@@ -26,7 +27,13 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
     public IScreenFade? screenFader;
     public IGameMenus? menus;
     public IMenuBackdrop? menuBackground;
-    public IMenuMusic? menuMusic;
+    public AudioSourceEx? menuMusic;
+
+    /// <summary>The quieter theme of the run: it fades in once the flame is launched and out when it dies.</summary>
+    public AudioSourceEx? gameMusic;
+    public float gameMusicFadeIn;
+    public float gameMusicVolume;
+    public float gameMusicFadeOut;
     public IInGameDisplay? hud;
     public ITutorialOpening? tutorial;
     public IGamePause? pause;
@@ -142,6 +149,7 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         {
             emberkin!.RequestLaunch();
         }
+        gameMusic?.FadeIn(gameMusicFadeIn, gameMusicVolume);
         yield return Wait.Seconds(hudShowDelay);
         hud?.Show();
     }
@@ -149,6 +157,7 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
     IEnumerator<Wait> GameEndRoutine()
     {
         gameEnded = true;
+        gameMusic?.FadeOutAndStop(gameMusicFadeOut);
         yield return Wait.RealSeconds(resetDelay);
         hud?.Hide();
         menus?.ShowGameEndMenu();

@@ -14,9 +14,8 @@ using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
-/// Sounds, effects and the in-game display of the main level: the saved sound switches on the
-/// mixer, the one-shot players, the flame's sounds, trail and boost burst, the screen effects,
-/// the spawned effects, the HUD and the screen fader, wired to the flame and the game manager.
+/// Sounds, effects and the in-game display of the main level: the one-shot players, the
+/// flame's sounds, trail and boost burst, the screen effects, the spawned effects, the HUD and the screen fader, wired to the flame and the game manager.
 /// </summary>
 public static class FeelLevelPart
 {
@@ -25,7 +24,6 @@ public static class FeelLevelPart
         var loop = ctx.loop;
         var content = ctx.content;
         var mixer = loop.GetSystem<AudioSystem>().mixer;
-        SoundSettings.Apply(mixer);
         var sounds = SoundBank.shared;
         var skins = content.Skins(ctx.art);
         var managers = ctx.managers ?? ctx.level.CreateEntity("Managers");
