@@ -3,6 +3,7 @@ using Emberkin.Engine.Services;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
+using Emberkin.Game.Sound;
 
 namespace Emberkin.Game.Flow;
 
@@ -11,7 +12,7 @@ namespace Emberkin.Game.Flow;
 /// its time, ends it on the flame's death and reloads the level for a restart or the menu. The
 /// collaborators are wired by the level; any the level does not have is skipped.
 /// </summary>
-public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
+public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock, Character.IGameStarted
 {
     [ThreadStatic]
     static GameManager? current;
@@ -26,7 +27,13 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     public IScreenFade? screenFader;
     public IGameMenus? menus;
     public IMenuBackdrop? menuBackground;
-    public IMenuMusic? menuMusic;
+    public AudioSourceEx? menuMusic;
+
+    /// <summary>The quieter theme of the run: it fades in once the flame is launched and out when it dies.</summary>
+    public AudioSourceEx? gameMusic;
+    public float gameMusicFadeIn;
+    public float gameMusicVolume;
+    public float gameMusicFadeOut;
     public IInGameDisplay? hud;
     public ITutorialOpening? tutorial;
     public IGamePause? pause;
@@ -161,6 +168,7 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
         {
             emberkin!.RequestLaunch();
         }
+        gameMusic?.FadeIn(gameMusicFadeIn, gameMusicVolume);
         yield return Wait.Seconds(hudShowDelay);
         hud?.Show();
     }
@@ -168,6 +176,7 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     IEnumerator<Wait> GameEndRoutine()
     {
         gameEnded = true;
+        gameMusic?.FadeOutAndStop(gameMusicFadeOut);
         yield return Wait.RealSeconds(resetDelay);
         hud?.Hide();
         menus?.ShowGameEndMenu();

@@ -41,7 +41,6 @@ public static class HudContent
 
     static readonly string[] steerText = { "Steer", "Guiar" };
     static readonly string[] boostText = { "Boost", "Impulso" };
-    static readonly string[] tapText = { "Tap to boost", "Toque para impulsionar" };
 
     /// <summary>The band above the flame, from the top of the canvas: the combo panel and the key hints.</summary>
     public const float upperBandCentre = -400f;
@@ -69,13 +68,13 @@ public static class HudContent
         var pause = BuildPauseButton(root, art);
         var comboGroup = BuildCombo(root, art, content);
         var keys = BuildKeyHints(root, art, loop, comboGroup);
-        var touch = BuildTouchHints(root, art, loop);
+        var joystick = JoystickContent.Build(root, art).entity;
         BuildFrameRate(root, content);
 
         var hud = root.AddComponent<GameHUD>(h =>
         {
             h.accelerometerHUD = keys;
-            h.joystickHUD = touch;
+            h.joystickHUD = joystick;
             h.heightText = height;
         });
         pause.onClick.Add(() =>
@@ -220,17 +219,6 @@ public static class HudContent
         var boost = Picture(hints, "Boost Keys", art.Get("hud/key_hint_boost"), Vector2.Zero);
         Pin(boost.entity, new Vector2(0.5f, 0.5f), new Vector2(368f, 98f), new Vector2(170f, 22f));
         Text(hints, "Boost", new Vector2(0.5f, 0.5f), new Vector2(360f, 50f), new Vector2(170f, -58f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, boostText);
-        return hints;
-    }
-
-    static Entity BuildTouchHints(Entity root, SpriteLibrary art, Engine.Hosting.GameLoop loop)
-    {
-        var hints = Element(root, "Touch Hints");
-        Pin(hints, new Vector2(0.5f, 0f), new Vector2(700f, 330f), new Vector2(0f, 185f));
-        hints.AddComponent<ControlsHint>();
-        var tap = Picture(hints, "Tap", art.Get("hud/tap_hint"), Vector2.Zero);
-        Pin(tap.entity, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), new Vector2(0f, 30f));
-        Text(hints, "Tap", new Vector2(0.5f, 0.5f), new Vector2(640f, 50f), new Vector2(0f, -115f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, tapText);
         return hints;
     }
 

@@ -27,6 +27,7 @@ public sealed class MainMenuLevel : ILevelBuilder
             shaftSeed = RunShaft.SeedForNextRun(level.loop),
         };
         CoreLevelPart.Build(ctx);
+        MusicLevelPart.Build(ctx);
         BackdropLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);
