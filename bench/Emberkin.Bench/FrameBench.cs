@@ -131,7 +131,7 @@ internal static class FrameBench
         // Without the skip the level waits on its start ledge for the first boost: the frame is
         // the level's own (camera, backdrop, interface, animation, physics), steady.
         Temp.SetGameSkip(false);
-        host.Load(GameSetup.firstLevel);
+        host.Load(GameSetup.mainLevel);
     }
 
     /// <summary>Tops the eyes around the flame up to <paramref name="mob"/>; true when it made one.</summary>

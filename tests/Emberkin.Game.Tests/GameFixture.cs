@@ -30,7 +30,7 @@ public sealed class GameFixture : IDisposable
         {
             host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);
         }
-        host.Load(GameSetup.firstLevel);
+        host.Load(GameSetup.mainLevel);
     }
 
     public HeadlessHost host { get; }

@@ -63,7 +63,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        this.startLevel = startLevel ?? options.level ?? GameSetup.firstLevel;
+        // A bot playing on screen goes straight to the runs; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,

@@ -78,7 +78,7 @@ public static class LaunchCommand
             Description = "Open another level: Demo shows the engine at work",
             HelpName = "NAME",
         };
-        level.AcceptOnlyFromAmong(Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
+        level.AcceptOnlyFromAmong(Game.Content.Levels.LogoLevel.name, Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
 
         var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
         root.Options.Add(dataDir);

@@ -61,7 +61,7 @@ public static class Simulation
                 bot.Reset(input);
                 watch.Clear();
                 Temp.SetGameSkip(true);
-                host.Load(GameSetup.firstLevel);
+                host.Load(GameSetup.mainLevel);
                 var result = PlayOne(host, options.seconds, watch);
                 result.run = i;
                 summary.Add(result);

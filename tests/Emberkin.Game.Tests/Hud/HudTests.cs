@@ -111,7 +111,7 @@ public sealed class HudTests : IDisposable
         // Records stored by an earlier start of the program, read by a fresh level.
         game.store.SetInt("Highscore", 4200);
         game.store.SetFloat("MaxHeight", 321.6f);
-        game.host.Load(GameSetup.firstLevel);
+        game.host.Load(GameSetup.mainLevel);
         game.host.Step();
         Assert.Equal("4200", Label("Highscore").text);
         Assert.Equal("322m", Label("Max Height").text);
