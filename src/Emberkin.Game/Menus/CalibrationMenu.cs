@@ -29,6 +29,9 @@ public sealed class CalibrationMenu : BaseMenu
     {
         base.Awake();
         fader = GetComponent<CanvasGroupFader>();
+        // The panels' live readouts run only while the menu is up.
+        accelerometer?.SetActive(false);
+        joystick?.SetActive(false);
     }
 
     public void FinishCalibrating()
@@ -89,6 +92,8 @@ public sealed class CalibrationMenu : BaseMenu
             input.calibrating = false;
         }
         GameCamera.instance?.EnableFollowing();
+        accelerometer?.SetActive(false);
+        joystick?.SetActive(false);
         hidden = true;
     }
 }

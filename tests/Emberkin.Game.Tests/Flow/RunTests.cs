@@ -38,13 +38,12 @@ public sealed class RunTests : IDisposable
         Tests.Menus.MenuPlayer.Tap(game, "Game End Menu", "Restart");
         firstLevelManager.RestartGame();
         Assert.True(game.host.StepUntil(() => firstLevelManager.isDestroyed, 240));
-        game.host.Step();
-        var secondLevelManager = GameManager.instance;
-        game.host.Step(180);
-        Assert.Same(secondLevelManager, GameManager.instance);
         // A restart skips the menus: the fresh level launches once its launch delay is over.
         Assert.True(game.host.StepUntil(() => game.state == "Launching", 120));
         Assert.Equal(1f, game.host.time.timeScale);
+        var secondLevelManager = GameManager.instance;
+        game.host.Step(180);
+        Assert.Same(secondLevelManager, GameManager.instance);
         Assert.Equal(2, game.analytics.Count("game_start"));
     }
 

@@ -15,13 +15,13 @@ public static class MenuPlayer
         return target.GetComponent<Button>() ?? throw new InvalidOperationException(button + " is not a button");
     }
 
-    /// <summary>Taps the button's middle and steps the frame that routes the tap.</summary>
+    /// <summary>Taps the button's middle and steps the frames that route the tap (down, then up and the click).</summary>
     public static void Tap(GameFixture game, string menu, string button)
     {
         var b = Find(game, menu, button);
         var r = b.entity.GetComponent<RectTransform>()!.GetScreenRect();
         game.input.Tap(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
-        game.host.Step();
+        game.host.Step(2);
     }
 
     static Entity? FindEntity(Engine.Core.ReadOnlyListView<Entity> roots, string name)

@@ -47,7 +47,11 @@ public static class OptionsScreenContent
         var panel = Pinned(root, "Panel", centre, panelSize, new Vector2(0f, panelY));
         Picture(panel, art.Get("ui/panel"));
         var title = Text(panel, "Menu Title", top, new Vector2(800f, 90f), new Vector2(0f, -80f), 64f, Color.FromHex("#ffd27a"));
-        var manager = root.AddComponent<OptionsMenuManager>(m => m.menuTitle = title);
+        var manager = root.AddComponent<OptionsMenuManager>(m =>
+        {
+            m.menuTitle = title;
+            m.resetTutorial = Tutorial.ResetTutorial;
+        });
 
         manager.optionsMenu = BuildOptionsList(panel, art, manager);
         manager.controllerConfigMenu = ControllerMenusContent.BuildConfigDrawer(panel, art, drawerTop, drawerSize, drawerTime);
