@@ -36,40 +36,40 @@ public sealed class WholeFlowTests : IDisposable
     public void APlayerWalksFromTheLogoThroughTwoRunsTheOptionsAndTheSkinsToQuitting()
     {
         Until(() => game.host.loop.levels.activeLevelName == "MainMenu", 60 * 6);
-        Until(() => Menus.mainMenu!.Showing(), 60 * 6);
+        Until(() => menus.mainMenu!.Showing(), 60 * 6);
 
         // Play on a fresh install: tilt is saved and the calibration comes first.
         MenuPlayer.Tap(game, "Main Menu", "Play");
-        Until(() => Menus.calibrationMenu!.Showing(), 60 * 4);
+        Until(() => menus.calibrationMenu!.Showing(), 60 * 4);
         Assert.True(Controller.UsingAccelerometer());
         MenuPlayer.Tap(game, "Calibration Menu", "Done");
         Until(() => GameHUD.instance!.Showing(), 60 * 6);
 
         // Pause from the HUD's button, resume with the back key.
         Tap(new System.Numerics.Vector2(1080f - 96f, 1920f - 96f));
-        Until(() => Menus.pauseMenu!.Showing(), 60);
+        Until(() => menus.pauseMenu!.Showing(), 60);
         Assert.Equal(0f, game.host.time.timeScale);
         game.input.TapBack();
-        Until(() => Menus.pauseMenu!.Hidden() && game.host.time.timeScale == 1f, 60);
+        Until(() => menus.pauseMenu!.Hidden() && game.host.time.timeScale == 1f, 60);
 
         // The flame falls out of the empty shaft; restart from the game-end menu.
-        Until(() => Menus.gameEndMenu!.Showing(), 60 * 20);
+        Until(() => menus.gameEndMenu!.Showing(), 60 * 20);
         MenuPlayer.Tap(game, "Game End Menu", "Restart");
         Until(() => GameHUD.instance!.Showing() && GameManager.instance!.gameStarted, 60 * 6);
-        Until(() => Menus.gameEndMenu!.Showing(), 60 * 20);
+        Until(() => menus.gameEndMenu!.Showing(), 60 * 20);
 
         // The back key on the game-end menu leads to the main menu.
         game.input.TapBack();
-        Until(() => Menus.mainMenu!.Showing(), 60 * 8);
+        Until(() => menus.mainMenu!.Showing(), 60 * 8);
 
         MenuPlayer.Tap(game, "Main Menu", "Options");
-        Until(() => Menus.optionsMenu!.Showing(), 60 * 4);
+        Until(() => menus.optionsMenu!.Showing(), 60 * 4);
         MenuPlayer.Tap(game, "Options Menu", "Back");
-        Until(() => Menus.mainMenu!.Showing(), 60 * 4);
+        Until(() => menus.mainMenu!.Showing(), 60 * 4);
         MenuPlayer.Tap(game, "Main Menu", "Skins");
-        Until(() => Options.Showing() && Options.current == Options.skinsMenu, 60 * 4);
+        Until(() => options.Showing() && options.current == options.skinsMenu, 60 * 4);
         game.input.TapBack();
-        Until(() => Menus.mainMenu!.Showing(), 60 * 4);
+        Until(() => menus.mainMenu!.Showing(), 60 * 4);
         Assert.False(game.app.quitRequested);
         MenuPlayer.Tap(game, "Main Menu", "Quit");
         Assert.True(game.app.quitRequested);
@@ -107,9 +107,9 @@ public sealed class WholeFlowTests : IDisposable
         }, transcript);
     }
 
-    static GameMenuManager Menus => GameMenuManager.instance!;
+    static GameMenuManager menus => GameMenuManager.instance!;
 
-    static OptionsMenuManager Options => (OptionsMenuManager)Menus.optionsMenu!;
+    static OptionsMenuManager options => (OptionsMenuManager)menus.optionsMenu!;
 
     void Tap(System.Numerics.Vector2 point)
     {

@@ -14,8 +14,9 @@ using static Emberkin.Game.Content.MenuScreens.MenuWidgets;
 namespace Emberkin.Game.Content.Levels;
 
 /// <summary>
-/// The opening level: the ember emblem lights up out of black to its jingle, a new session
-/// begins, and the picture fades to black into the main level. The back key skips it.
+/// The opening level: the ember emblem to its jingle, a new session begins, and the picture
+/// fades to black into the main level. The back key skips it. Like the first level of any
+/// start, it shows at once (the window opened on the loading bar).
 /// </summary>
 public sealed class LogoLevel : ILevelBuilder
 {
@@ -24,7 +25,7 @@ public sealed class LogoLevel : ILevelBuilder
     /// <summary>Seconds on the logo before the fade to the main level begins.</summary>
     public const float showTime = 2.4f;
 
-    /// <summary>The fades in and out of black around the logo.</summary>
+    /// <summary>The fade to black after the logo.</summary>
     public const float fadeTime = 0.6f;
 
     static readonly Color background = Color.FromHex("#0d0608");
@@ -64,13 +65,8 @@ public sealed class LogoLevel : ILevelBuilder
         overlay.AddComponent<RectTransform>().Stretch();
         overlay.AddComponent<Image>(i => i.color = Color.black);
         overlay.AddComponent<CanvasGroup>();
-        overlay.AddComponent<CanvasGroupFader>();
-        var screenFader = overlay.AddComponent<ScreenFader>(s =>
-        {
-            s.fadeTime = fadeTime;
-            s.startWithOverlay = true;
-            s.fadeInOnStart = true;
-        });
+        overlay.AddComponent<CanvasGroupFader>(f => f.startTransparent = true);
+        var screenFader = overlay.AddComponent<ScreenFader>(s => s.fadeTime = fadeTime);
 
         var jingle = managers.AddComponent<AudioSource>(s =>
         {
