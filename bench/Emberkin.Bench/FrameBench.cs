@@ -141,16 +141,10 @@ internal static class FrameBench
     static void Load(HeadlessHost host)
     {
         // Without the skip the level waits on its start ledge for the first boost: the frame is
-<<<<<<< HEAD
-        // the level's own (camera, backdrop, interface, animation, physics), steady.
-        Temp.SetGameSkip(false);
-        host.Load(GameSetup.mainLevel);
-=======
         // the level's own (camera, backdrop, interface, animation, physics), steady. A bot's
         // run starts at once and climbs, building and removing the shaft as it goes.
         Temp.SetGameSkip(withBot);
-        host.Load(GameSetup.firstLevel);
->>>>>>> main
+        host.Load(GameSetup.mainLevel);
     }
 
     /// <summary>Tops the eyes around the flame up to <paramref name="mob"/>; true when it made one.</summary>

@@ -17,13 +17,9 @@ public sealed class GameFixture : IDisposable
     static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
-<<<<<<< HEAD
-    /// <param name="level">The level to open, when it is not the main one (the logo, as the game opens).</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, string? level = null)
-=======
     /// <param name="settings">Saved settings to put in place before the level loads.</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null)
->>>>>>> main
+    /// <param name="level">The level to open, when it is not the main one (the logo, as the game opens).</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null, string? level = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();

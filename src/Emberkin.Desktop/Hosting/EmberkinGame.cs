@@ -64,8 +64,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        // A bot playing on screen goes straight to the runs; a player meets the logo first.
-        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null ? GameSetup.mainLevel : GameSetup.openingLevel);
+        // A bot playing on screen and the daily climb go straight to the run; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,

@@ -70,16 +70,6 @@ public static class Simulation
             var summary = new SimulationSummary();
             void Emit(Played p)
             {
-<<<<<<< HEAD
-                bot.Reset(input);
-                watch.Clear();
-                Temp.SetGameSkip(true);
-                host.Load(GameSetup.mainLevel);
-                var result = PlayOne(host, options.seconds, watch);
-                result.run = i;
-                summary.Add(result);
-                onRun?.Invoke(result);
-=======
                 // The home loop's services, on the thread that owns them.
                 GameLoop.active = home.loop;
                 p.settings.PassOn(realSettings);
@@ -105,7 +95,6 @@ public static class Simulation
             else
             {
                 RunInParallel(options, jobs, art, start, realEvents != null, Emit);
->>>>>>> main
             }
             return summary;
         }
@@ -256,7 +245,7 @@ public static class Simulation
             host.loop.GetSystem<BotDriver>().bot = bot;
             bot.Reset(input);
             Temp.SetGameSkip(true);
-            host.Load(GameSetup.firstLevel);
+            host.Load(GameSetup.mainLevel);
             var result = PlayOne(host, options.seconds, watch);
             result.run = run;
             return new Played(result, settings, events);

@@ -5,6 +5,7 @@ using Emberkin.Game.Camera;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Sound;
 
 namespace Emberkin.Game.Menus;
 
@@ -36,7 +37,7 @@ public sealed class GameMenuManager : Component, IAwake, IStart, IGameMenus
     public BaseMenu? gameEndMenu;
     public BaseMenu? tipsMenu;
     public BaseMenu? ratingMenu;
-    public IMenuMusic? menuMusic;
+    public AudioSourceEx? menuMusic;
     public Entity? hud;
     public IScreenFade? screenFader;
 

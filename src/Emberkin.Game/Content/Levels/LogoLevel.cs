@@ -43,10 +43,10 @@ public sealed class LogoLevel : ILevelBuilder
             c.backgroundColor = background;
         });
         var mixer = level.loop.GetSystem<AudioSystem>().mixer;
-        SoundSettings.Apply(mixer);
-
         var managers = level.CreateEntity("Managers");
         managers.AddComponent<SimplePause>();
+        // The saved switches and volumes, on the mixer before the jingle's first frame.
+        managers.AddComponent<SoundConfig>();
 
         var canvas = level.CreateEntity("Canvas");
         canvas.AddComponent<Canvas>();

@@ -20,6 +20,9 @@ public static class MenuTexts
     public static readonly string[] sound = { "Sound effects", "Efeitos sonoros" };
     public static readonly string[] on = { "On", "Ligado" };
     public static readonly string[] off = { "Off", "Desligado" };
+    public static readonly string[] masterVolume = { "Volume", "Volume" };
+    public static readonly string[] musicVolume = { "Music volume", "Volume da música" };
+    public static readonly string[] effectsVolume = { "Effects volume", "Volume dos efeitos" };
     public static readonly string[] controls = { "Controls", "Controles" };
     public static readonly string[] change = { "Change", "Trocar" };
     public static readonly string[] calibrate = { "Calibrate", "Calibrar" };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberkin.Engine.Assets;
-using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
@@ -28,7 +27,7 @@ public static class OptionsScreenContent
     /// <summary>The rows a page of the options list holds.</summary>
     public const int rowsPerPage = 5;
 
-    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, ISkinCatalogue skins)
+    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, ISkinCatalogue skins, SoundConfig? sound)
     {
         var loop = canvas.loop;
         var root = Stretched(canvas, "Options Menu");
@@ -53,7 +52,7 @@ public static class OptionsScreenContent
             m.resetTutorial = Tutorial.ResetTutorial;
         });
 
-        manager.optionsMenu = BuildOptionsList(panel, art, manager);
+        manager.optionsMenu = BuildOptionsList(panel, art, manager, sound);
         manager.controllerConfigMenu = ControllerMenusContent.BuildConfigDrawer(panel, art, drawerTop, drawerSize, drawerTime);
         manager.skinsMenu = SkinsMenuContent.Build(panel, art, skins, drawerTop, drawerSize, drawerTime);
         BigButton(panel, art, "Back", bottom, new Vector2(0f, 110f), MenuLanguage.Pick(loop, MenuTexts.back), manager.BackButton, 420f, 130f);
@@ -69,7 +68,7 @@ public static class OptionsScreenContent
         return e;
     }
 
-    static BaseMenuWithDrawerAnimation BuildOptionsList(Entity panel, SpriteLibrary art, OptionsMenuManager manager)
+    static BaseMenuWithDrawerAnimation BuildOptionsList(Entity panel, SpriteLibrary art, OptionsMenuManager manager, SoundConfig? sound)
     {
         var loop = panel.loop;
         var drawer = Drawer(panel, "Options List", drawerTop, drawerSize);
@@ -84,23 +83,18 @@ public static class OptionsScreenContent
             l.firstRowY = -85f;
             l.rowPitch = 150f;
         });
-        var mixer = loop.GetSystem<AudioSystem>().mixer;
         string T(string[] texts) => MenuLanguage.Pick(loop, texts);
         void Add(Entity row) => list.rows.Add(row.GetComponent<RectTransform>()!);
 
-        Add(SwitchRow(drawer, art, "Music", T(MenuTexts.music), Audio.IsMusicOn, () =>
-        {
-            Audio.ToggleMusic();
-            SoundSettings.Apply(mixer);
-        }));
-        Add(SwitchRow(drawer, art, "Sound", T(MenuTexts.sound), Audio.IsSFXOn, () =>
-        {
-            Audio.ToggleSFX();
-            SoundSettings.Apply(mixer);
-        }));
+        // The sound settings put each change on the mixer at once.
+        Add(SwitchRow(drawer, art, "Music", T(MenuTexts.music), Audio.IsMusicOn, () => sound?.ToggleMusic()));
+        Add(SwitchRow(drawer, art, "Sound", T(MenuTexts.sound), Audio.IsSFXOn, () => sound?.ToggleSFX()));
         Add(ActionRow(drawer, art, "Controls", T(MenuTexts.controls), T(MenuTexts.change), manager.ShowControllerConfigMenu));
         Add(ActionRow(drawer, art, "Calibrate", T(MenuTexts.tryControls), T(MenuTexts.calibrate), manager.CalibrateControls));
         Add(ActionRow(drawer, art, "Tutorial", T(MenuTexts.tutorial), T(MenuTexts.replay), manager.ResetTutorial));
+        Add(SliderRow(drawer, art, "Master Volume", T(MenuTexts.masterVolume), 0f, 1f, AudioVolumes.GetMasterVolume, v => sound?.SetMasterVolume(v)));
+        Add(SliderRow(drawer, art, "Music Volume", T(MenuTexts.musicVolume), 0f, 1f, AudioVolumes.GetMusicVolume, v => sound?.SetMusicVolume(v)));
+        Add(SliderRow(drawer, art, "Effects Volume", T(MenuTexts.effectsVolume), 0f, 1f, AudioVolumes.GetSFXVolume, v => sound?.SetSFXVolume(v)));
 
         list.previousArrow = RoundButton(drawer, art, "Previous Page", "ui/arrow_left", bottom, new Vector2(-300f, 60f), 100f, list.PreviousPage).entity;
         list.nextArrow = RoundButton(drawer, art, "Next Page", "ui/arrow_right", bottom, new Vector2(300f, 60f), 100f, list.NextPage).entity;
