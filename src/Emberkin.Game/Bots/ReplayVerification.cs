@@ -28,7 +28,7 @@ public static class ReplayVerification
             GameSetup.Configure(host.loop, GameSetup.LoadArt());
             AnalyticsUtility.service = new GameOverWatch(null);
             var player = host.loop.GetSystem<ReplayPlayer>();
-            player.Start(replay, GameSetup.firstLevel);
+            player.Start(replay, GameSetup.mainLevel);
             while (true)
             {
                 var dt = player.NextFrameTime();
@@ -71,13 +71,13 @@ public static class ReplayVerification
             var recorder = host.loop.GetSystem<ReplayRecorder>();
             var replays = new List<Replay>();
             recorder.finished = replays.Add;
-            recorder.Enable(GameSetup.firstLevel);
+            recorder.Enable(GameSetup.mainLevel);
             var driver = host.loop.GetSystem<BotDriver>();
             driver.bot = bot;
             driver.restartAfterDeath = 1f;
             bot.Reset(host.loop.GetSystem<InputSystem>().virtualInput);
             Temp.SetGameSkip(true);
-            host.Load(GameSetup.firstLevel);
+            host.Load(GameSetup.mainLevel);
             var maxFrames = (int)((seconds + 20f) * 120f * (run + 1));
             for (var i = 0; i < maxFrames && replays.Count <= run; i++)
             {

@@ -38,6 +38,11 @@ public sealed class Replay
     /// <summary>The level was built at the end of a frame (a reload), not before the first one.</summary>
     public bool builtInFrame;
 
+    /// <summary>The shaft chosen for the run's load (the day's climb), or null for a fresh one.</summary>
+    public int? chosenShaft;
+    public bool dailyShaft;
+    public DateOnly shaftDay;
+
     /// <summary>The flame's x and y at run time 0, 0.2 s, 0.4 s, ...</summary>
     public List<System.Numerics.Vector2> positions = new();
 
@@ -63,6 +68,9 @@ public sealed class Replay
         w.WriteInt(screenWidth);
         w.WriteInt(screenHeight);
         w.WriteByte(builtInFrame ? (byte)1 : (byte)0);
+        w.WriteByte((byte)((chosenShaft.HasValue ? 1 : 0) | (dailyShaft ? 2 : 0)));
+        w.WriteInt(chosenShaft ?? 0);
+        w.WriteInt(shaftDay.DayNumber);
         w.WriteUInt((uint)settings.Count);
         foreach (var s in settings)
         {
@@ -140,6 +148,11 @@ public sealed class Replay
             replay.screenWidth = r.ReadInt();
             replay.screenHeight = r.ReadInt();
             replay.builtInFrame = r.ReadByte() != 0;
+            var shaft = r.ReadByte();
+            var chosen = r.ReadInt();
+            replay.chosenShaft = (shaft & 1) != 0 ? chosen : null;
+            replay.dailyShaft = (shaft & 2) != 0;
+            replay.shaftDay = DateOnly.FromDayNumber(Math.Clamp(r.ReadInt(), 0, DateOnly.MaxValue.DayNumber));
             var count = r.ReadUInt();
             for (var i = 0u; i < count; i++)
             {

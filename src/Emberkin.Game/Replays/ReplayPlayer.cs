@@ -1,6 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 
 namespace Emberkin.Game.Replays;
@@ -120,6 +121,19 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
         loop.rng.state = replay.rng;
         loop.cosmeticRng.state = replay.cosmeticRng;
         loop.time.Restore(replay.time);
+        var shaft = RunShaft.current;
+        if (replay.dailyShaft)
+        {
+            shaft.ChooseDaily(replay.shaftDay);
+        }
+        else if (replay.chosenShaft is { } chosen)
+        {
+            shaft.Choose(chosen);
+        }
+        else
+        {
+            shaft.ChooseFresh();
+        }
     }
 
     protected override void EndFrame()

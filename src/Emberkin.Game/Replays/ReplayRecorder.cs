@@ -4,6 +4,7 @@ using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 using Emberkin.Game.Services;
@@ -89,6 +90,9 @@ public sealed class ReplayRecorder : LoopSystem
             screenWidth = screen.width,
             screenHeight = screen.height,
             builtInFrame = inTick,
+            chosenShaft = RunShaft.current.chosenSeed,
+            dailyShaft = RunShaft.current.isDaily,
+            shaftDay = RunShaft.current.day,
         };
         storeLog.Restart();
         deathWatch?.Clear();
