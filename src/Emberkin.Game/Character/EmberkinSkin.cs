@@ -8,6 +8,9 @@ namespace Emberkin.Game.Character;
 /// <summary>One look of the flame: its pictures, the dust of its bounces, its trail and burst, and its sounds.</summary>
 public sealed class EmberkinSkin
 {
+    /// <summary>The state under which both skins-menu previews hold their one looping clip.</summary>
+    public const string previewState = "Preview";
+
     public EmberkinSkin(int languages)
     {
         names = new string[languages];

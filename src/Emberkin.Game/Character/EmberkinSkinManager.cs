@@ -59,13 +59,23 @@ public sealed class EmberkinSkinManager : ISkinSource
 
     public Sprite? GetCurrentPromoImage() => GetCurrentSkin()?.promoImage;
 
-    public AudioClip? GetCurrentLaunchSound() => Pick(GetCurrentSkin()?.launchSounds);
+    public AudioClip? GetCurrentLaunchSound() => GetCurrentLaunchSound(soundRng);
 
-    public AudioClip? GetCurrentJumpSound() => Pick(GetCurrentSkin()?.jumpSounds);
+    public AudioClip? GetCurrentJumpSound() => GetCurrentJumpSound(soundRng);
 
-    public AudioClip? GetCurrentHitSound() => Pick(GetCurrentSkin()?.hitSounds);
+    public AudioClip? GetCurrentHitSound() => GetCurrentHitSound(soundRng);
 
-    public AudioClip? GetCurrentExplosionSound() => Pick(GetCurrentSkin()?.explosionSounds);
+    public AudioClip? GetCurrentExplosionSound() => GetCurrentExplosionSound(soundRng);
+
+    // With the loop's cosmetic numbers, so a pick draws from the same stream as the rest of the
+    // run's looks and a replay sounds the same.
+    public AudioClip? GetCurrentLaunchSound(Rng rng) => Pick(GetCurrentSkin()?.launchSounds, rng);
+
+    public AudioClip? GetCurrentJumpSound(Rng rng) => Pick(GetCurrentSkin()?.jumpSounds, rng);
+
+    public AudioClip? GetCurrentHitSound(Rng rng) => Pick(GetCurrentSkin()?.hitSounds, rng);
+
+    public AudioClip? GetCurrentExplosionSound(Rng rng) => Pick(GetCurrentSkin()?.explosionSounds, rng);
 
     /// <summary>The display name of a skin in a language (by its index among the supported ones), English when that one is missing.</summary>
     public string GetName(int skin, int language)
@@ -84,12 +94,12 @@ public sealed class EmberkinSkinManager : ISkinSource
 
     int Clamp(int skin) => skins.Length == 0 ? 0 : Math.Clamp(skin, 0, skins.Length - 1);
 
-    AudioClip? Pick(AudioClip[]? clips)
+    static AudioClip? Pick(AudioClip[]? clips, Rng rng)
     {
         if (clips == null || clips.Length == 0)
         {
             return null;
         }
-        return clips[soundRng.Range(0, clips.Length)];
+        return clips[rng.Range(0, clips.Length)];
     }
 }

@@ -32,6 +32,10 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
     /// <summary>Horizontal anchored positions of the first children when mirrored, one per laid-out element.</summary>
     public float[] mirroredPositions = Array.Empty<float>();
 
+    /// <summary>Keys that press whichever button steers left, and right, wherever mirroring has put it.</summary>
+    public Engine.Input.Key[] leftKeys = Array.Empty<Engine.Input.Key>();
+    public Engine.Input.Key[] rightKeys = Array.Empty<Engine.Input.Key>();
+
     public JoystickButton? leftButton;
     public JoystickButton? rightButton;
     public bool actionWasPressed;
@@ -149,7 +153,7 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
             }
             if (type == Type.analogJoystick && last >= 0)
             {
-                // The slider's plate has a side; flipped, it still faces the screen's edge.
+                // The slider's plate has a side: flipped, its thumb rest stays on the action button's side.
                 elementRects[last]!.transform.localScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
             }
         }
@@ -168,6 +172,14 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
         {
             leftButton = left;
             rightButton = right;
+        }
+        if (leftButton != null)
+        {
+            leftButton.keys = leftKeys;
+        }
+        if (rightButton != null)
+        {
+            rightButton.keys = rightKeys;
         }
     }
 
