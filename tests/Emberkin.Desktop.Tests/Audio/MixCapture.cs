@@ -13,7 +13,7 @@ using Emberkin.Game.Foundations.Settings;
 namespace Emberkin.Desktop.Tests.Audio;
 
 /// <summary>
-/// Not a check but a capture: the real game in a window from a cold start on the title screen,
+/// Not a check but a capture: the real game in a window from a cold start (logo, then title),
 /// long enough for the title theme to come round its loop once, then a run played by a bot
 /// (with its fire kept up, so the run lasts) long enough for the run's theme to loop too.
 /// Run it with EMBERKIN_MIX_CAPTURE=FOLDER under xvfb-run and an OpenAL wave-file output
@@ -97,14 +97,10 @@ public sealed class MixCapture
                 }
                 if (titleEnds > 0 && pressedAt < 0 && t >= titleEnds)
                 {
+                    // As the main menu's play button does.
                     pressedAt = t;
                     moments.Add(Stamp(streamAt) + " play pressed");
-                    bot.PressOnce();
-                }
-                if (pressedAt > 0 && manager != null && !manager.gameStarted && t > pressedAt + 1.5)
-                {
-                    // The title may want its own button: start as that button would.
-                    manager.StartGame(false);
+                    Game.Menus.GameMenuManager.instance?.StartGame();
                 }
                 if (pressedAt > 0 && runEnds < 0 && manager != null && manager.gameStarted)
                 {
@@ -128,6 +124,8 @@ public sealed class MixCapture
             void Configure(Engine.Hosting.GameLoop loop)
             {
                 Temp.SetGameSkip(false);
+                // A controller already chosen: play goes straight to the run, not to the first calibration.
+                Controller.SetControllerType(Controller.Type.Accelerometer);
                 var driver = loop.GetSystem<BotDriver>();
                 driver.bot = bot;
                 driver.restartAfterDeath = 1.5f;
@@ -239,30 +237,20 @@ public sealed class MixCapture
 
     static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
-    /// <summary>Waits on the title until asked to press play; then climbs, boosting every few seconds.</summary>
+    /// <summary>Keeps still on the title; once released it climbs, boosting every few seconds.</summary>
     sealed class HeldBot : Bot
     {
         readonly ClimberBot climber = new();
         float untilBoost = 2.5f;
         float holding;
         int touch = -1;
-        bool press;
 
         public bool released;
 
         public override string name => "mix";
 
-        public void PressOnce() => press = true;
-
         public override void Act(BotSenses senses, Engine.Input.VirtualInput input, float deltaTime)
         {
-            if (press)
-            {
-                press = false;
-                touch = input.BeginTouch(new Vector2(540f, 960f));
-                holding = 0.1f;
-                return;
-            }
             if (touch >= 0)
             {
                 holding -= deltaTime;
