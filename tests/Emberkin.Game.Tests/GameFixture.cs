@@ -17,7 +17,8 @@ public sealed class GameFixture : IDisposable
     static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null)
+    /// <param name="newPlayer">Starts without the saved tutorial completion, so the run is the tutorial.</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, bool newPlayer = false)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -26,6 +27,11 @@ public sealed class GameFixture : IDisposable
         AnalyticsUtility.service = analytics;
         content = GameSetup.Configure(host.loop, art.Value);
         Temp.SetGameSkip(skipMenus);
+        // Most tests play the shaft itself, as a player who has been through the tutorial.
+        if (!newPlayer)
+        {
+            Tutorial.CompleteTutorialSection();
+        }
         if (screen is { } size)
         {
             host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);

@@ -7,6 +7,9 @@ public abstract class Bot
 {
     public abstract string name { get; }
 
+    /// <summary>Plays the tutorial run, so it starts as a new player even with nothing saved.</summary>
+    public virtual bool playsTutorial => false;
+
     /// <summary>Decides this frame's input from what is on the screen.</summary>
     public abstract void Act(BotSenses senses, VirtualInput input, float deltaTime);
 

@@ -46,6 +46,12 @@ public static class Simulation
             else
             {
                 SaveStore.current = new MemoryKeyValueStore();
+                // Nothing saved stands for a player who has been through the tutorial, so runs
+                // of the shaft's bots stay alike; a fresh data folder is a new player.
+                if (!bot.playsTutorial)
+                {
+                    Tutorial.CompleteTutorialSection();
+                }
             }
             GameSetup.BeginSession();
             // Without a data folder the events go nowhere: keeping them would grow with every run.

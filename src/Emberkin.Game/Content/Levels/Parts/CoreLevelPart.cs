@@ -12,7 +12,6 @@ using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
 using Emberkin.Game.Services;
-using Emberkin.Game.Tutorials;
 using Emberkin.Game.World;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 
@@ -77,7 +76,6 @@ public static class CoreLevelPart
             m.resetDelay = 1.2f;
             m.emberkin = emberkin;
             m.menus = prompt;
-            m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
         analytics.runClock = manager;
