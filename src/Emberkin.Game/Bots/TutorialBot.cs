@@ -3,9 +3,9 @@ using Emberkin.Engine.Input;
 namespace Emberkin.Game.Bots;
 
 /// <summary>
-/// A new player's first run: it climbs like the climber, reads each tutorial screen until the
-/// line saying how to go on appears and then presses a key, and once lets itself fall when it
-/// tops out high over the last platform, as a player who has not yet learnt to boost on does.
+/// A new player's first run: it climbs like the climber, reads each tutorial screen as every
+/// bot does, and once lets itself fall when it tops out high over the last platform, as a
+/// player who has not yet learnt to boost on does.
 /// Low fire it meets by itself: the tutorial's climbs are paid for with boosts.
 /// </summary>
 public sealed class TutorialBot : Bot
@@ -13,7 +13,6 @@ public sealed class TutorialBot : Bot
     readonly ClimberBot climber = new();
     bool fell;
     bool falling;
-    bool pressed;
     int screensRead;
 
     public override string name => "tutorial";
@@ -22,21 +21,6 @@ public sealed class TutorialBot : Bot
 
     public override void Act(BotSenses s, VirtualInput input, float deltaTime)
     {
-        if (s.tutorialScreenUp)
-        {
-            input.EndAllTouches();
-            input.SetTilt(0f);
-            // Dropping towards the line brought a screen up: that fall has done its teaching.
-            falling = false;
-            if (s.tutorialScreenDismissable && !pressed)
-            {
-                input.TapKey(Key.Space);
-                pressed = true;
-                screensRead++;
-            }
-            return;
-        }
-        pressed = false;
         // High over the last platform, with the first screen read: the moment a new player lets go.
         if (!fell && screensRead > 0 && s.alive && s.state == "Floating" && NothingBelow(s))
         {
@@ -62,11 +46,18 @@ public sealed class TutorialBot : Bot
 
     public override void Reset(VirtualInput input)
     {
+        base.Reset(input);
         climber.Reset(input);
         fell = false;
         falling = false;
-        pressed = false;
         screensRead = 0;
+    }
+
+    protected override void OnScreenRead()
+    {
+        screensRead++;
+        // Dropping towards the line brought a screen up: that fall has done its teaching.
+        falling = false;
     }
 
     /// <summary>No platform between the flame and the bottom of the view.</summary>
