@@ -76,7 +76,7 @@ def frame(svg):
     svg.add(rect(10, 10, W - 20, H - 20, rx=28, fill="none", stroke="#ffd8a0", stroke_width=1.5, opacity=0.25))
 
 
-def arrow(svg, points, colour=GOLD, width=10, head=26, dashed=False):
+def arrow(svg, points, colour=GOLD, width=14, head=36, dashed=False):
     """A thick curved arrow through the points, its head at the last one."""
     d = "M%s %s" % (n(points[0][0]), n(points[0][1]))
     if len(points) == 3:
@@ -270,25 +270,26 @@ def combo():
     svg, s = picture(5)
     rng = random.Random(15)
     s.put("platforms/full", W / 2, 535, 0.74)
+    # the column: the lower orbs already burst into sparks, the flame boosting on through the rest
+    for i in range(4):
+        s.put("orbs/fire_idle_%d" % i, 330, 330 - i * 80, 1.2)
+    glow(svg, 330, 420, 120, "#ff8a2a", 0.4)
     for i in range(6):
-        y = 470 - i * 78
-        if i < 3:
-            s.put("orbs/fire_burst_2", 330, y, 1.2, opacity=0.85)
-        else:
-            s.put("orbs/fire_idle_%d" % (i % 4), 330, y, 1.2)
-    glow(svg, 330, 290, 120, "#ff8a2a", 0.4)
-    s.put("emberkin/s3_boost_0", 330, 300, 0.95)
-    arrow(svg, [(420, 420), (440, 260), (420, 80)], dashed=True)
-    # a chain that grows: three sparks, then more, then many
+        svg.add(circle(330 + rng.uniform(-10, 10), 500 - i * 14, 12 - i, fill="#ffc03a", opacity=0.25 + 0.08 * i))
+    s.put("emberkin/s3_boost_0", 330, 410, 0.95)
+    for _ in range(7):
+        s.put("orbs/life_yellow", 330 + rng.uniform(-90, 90), 430 + rng.uniform(-40, 60), 1.3)
+    arrow(svg, [(430, 460), (450, 280), (430, 70)], dashed=True)
+    # a chain that grows: one spark, then two, then three
     for k, count in enumerate((1, 2, 3)):
-        cx = 600
-        cy = 420 - k * 130
+        cx = 620
+        cy = 440 - k * 120
         for j in range(count):
-            s.put("orbs/life_yellow", cx - (count - 1) * 22 + j * 44, cy, 1.6)
+            s.put("orbs/life_yellow", cx - (count - 1) * 24 + j * 48, cy, 1.7)
         if k < 2:
-            arrow(svg, [(cx, cy - 30), (cx, cy - 92)], width=6, head=18)
-    s.put("hud/combo_panel", 600, 96, 0.42)
-    sparks(svg, 600, 96, 110, 7, rng)
+            arrow(svg, [(cx, cy - 28), (cx, cy - 86)], width=8, head=22)
+    s.put("hud/combo_panel", 620, 110, 0.42)
+    sparks(svg, 620, 110, 110, 7, rng)
     frame(svg)
     return svg
 
