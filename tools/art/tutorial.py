@@ -197,15 +197,19 @@ def falling():
     return svg
 
 
+def boosting_off_a_platform(svg, s, x, seed):
+    """The flame shooting up from a platform, its boost's embers trailing below it."""
+    rng = random.Random(seed)
+    s.put("platforms/normal_l", x, 500, 0.9)
+    glow(svg, x, 330, 150, "#ff8a2a", 0.35)
+    for i in range(7):
+        svg.add(circle(x + rng.uniform(-12, 12), 470 - i * 26, 14 - i, fill="#ffc03a", opacity=0.2 + 0.08 * i))
+    s.put("emberkin/s3_boost_0", x, 250, 1.0)
+
+
 def boost_keys():
     svg, s = picture(2)
-    rng = random.Random(12)
-    s.put("platforms/normal_l", 230, 500, 0.9)
-    glow(svg, 230, 330, 150, "#ff8a2a", 0.35)
-    for i in range(7):
-        y = 470 - i * 26
-        svg.add(circle(230 + rng.uniform(-12, 12), y, 14 - i, fill="#ffc03a", opacity=0.2 + 0.08 * i))
-    s.put("emberkin/s3_boost_0", 230, 250, 1.0)
+    boosting_off_a_platform(svg, s, 230, 12)
     arrow(svg, [(340, 230), (340, 90)])
     space_bar(svg, 430, 110, 250, 84)
     keycap(svg, 694, 110, 84, 84)
@@ -220,12 +224,7 @@ def boost_keys():
 
 def boost_joystick():
     svg, s = picture(3)
-    rng = random.Random(13)
-    s.put("platforms/normal_l", 410, 505, 0.9)
-    glow(svg, 410, 320, 140, "#ff8a2a", 0.35)
-    for i in range(7):
-        svg.add(circle(410 + rng.uniform(-12, 12), 470 - i * 26, 14 - i, fill="#ffc03a", opacity=0.2 + 0.08 * i))
-    s.put("emberkin/s3_boost_0", 410, 240, 1.0)
+    boosting_off_a_platform(svg, s, 410, 13)
     # the stick, bottom left, pushed to the right
     svg.add(circle(170, 420, 92, fill="#0c0608", opacity=0.55))
     svg.add(circle(170, 420, 92, fill="none", stroke=CREAM, stroke_width=5, opacity=0.5))

@@ -174,6 +174,14 @@ public static class Simulation
         result.bubblesBurstByFlame = tally.bubblesBurstByFlame;
         result.bouldersLaunched = tally.bouldersLaunched;
         result.bouldersBroken = tally.bouldersBroken;
+        var tutorial = Tutorials.TutorialManager.instance;
+        if (tutorial != null)
+        {
+            foreach (var moment in tutorial.shownMoments)
+            {
+                result.tutorialScreens.Add(moment.ToString());
+            }
+        }
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,
