@@ -66,6 +66,11 @@ public static class ReplayVerification
         {
             GameSetup.Configure(host.loop, GameSetup.LoadArt());
             SaveStore.current = new Engine.Storage.MemoryKeyValueStore();
+            if (!bot.playsTutorial)
+            {
+                // As in a simulation: bots that do not play the tutorial climb from the first run.
+                Tutorial.CompleteTutorialSection();
+            }
             AnalyticsUtility.service = new GameOverWatch(null);
             GameSetup.BeginSession();
             var recorder = host.loop.GetSystem<ReplayRecorder>();
