@@ -43,4 +43,6 @@ public sealed class LevelContext
     public World.Progression.IGameplaySpawner? wanderingEyeSpawner { get; set; }
 
     public World.Progression.IGameplaySpawner? evilEyeMobSpawner { get; set; }
+
+    public World.Progression.IGameplaySpawner? bossSpawner { get; set; }
 }

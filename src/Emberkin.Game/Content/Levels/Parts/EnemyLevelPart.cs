@@ -8,7 +8,7 @@ namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
 /// The enemies of the main level: the registry (which starts the enemy counters over), the
-/// lasers' and impacts' pools, the two eye spawners and the bubble spawner, left off for the progression and the
+/// lasers' and impacts' pools, the two eye spawners, the bubble spawner and the boss's, left off for the progression and the
 /// director to switch on.
 /// </summary>
 public static class EnemyLevelPart
@@ -59,8 +59,16 @@ public static class EnemyLevelPart
         });
         bubbles.enabled = false;
 
+        var boss = ctx.level.CreateEntity("BossSpawner", enemies.transform).AddComponent<BossSpawner>(s =>
+        {
+            s.bossTemplate = BossTemplates.Beetle(art);
+            s.generationHeight = BossContent.generationHeight;
+        });
+        boss.enabled = false;
+
         ctx.bubbleSpawner = bubbles;
         ctx.wanderingEyeSpawner = wandering;
         ctx.evilEyeMobSpawner = mobs;
+        ctx.bossSpawner = boss;
     }
 }
