@@ -40,6 +40,7 @@ public sealed class BossSpawner : Component, IUpdate, IOnEnable, IOnDisable, IGa
         boss = made.GetComponent<BeetleBoss>();
         var tally = loop.GetSystem<EnemyTally>();
         tally.bossesSpawned++;
+        tally.boss = boss;
         tally.bossHeight = height;
     }
 

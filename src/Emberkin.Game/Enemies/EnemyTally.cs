@@ -27,6 +27,9 @@ public sealed class EnemyTally : LoopSystem
     public int bouldersLaunched;
     public int bouldersBroken;
 
+    /// <summary>The beetle boss once it has come.</summary>
+    public BeetleBoss? boss;
+
     public int bossesSpawned;
 
     /// <summary>The climb height the boss came at; 0 before it has.</summary>
@@ -67,6 +70,7 @@ public sealed class EnemyTally : LoopSystem
         bouldersLaunched = 0;
         bouldersBroken = 0;
         dungBalls.Clear();
+        boss = null;
         bossesSpawned = 0;
         bossHeight = 0f;
         bossSprays = 0;
