@@ -128,7 +128,8 @@ def spray_line():
     """The jet's path from the jaws along +x: a dashed amber line that fades out; the marker sits on it."""
     w, h = 960, 26
     svg = Svg(w, h, pivot=(0, 0.5))
-    fade = svg.linear([(0, "#ffd070", 0.9), (0.7, "#ff8a30", 0.6), (1, "#ff8a30", 0.1)], x1=0, y1=0, x2=1, y2=0)
+    # in user space: a gradient in the stroke's own box is void on a line with no height
+    fade = svg.linear([(0, "#ffd070", 0.9), (0.7, "#ff8a30", 0.6), (1, "#ff8a30", 0.1)], x1=0, y1=0, x2=w, y2=0, user=True)
     d = ""
     x = 30
     while x < w - 30:

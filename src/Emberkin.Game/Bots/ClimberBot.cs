@@ -478,7 +478,15 @@ public sealed class ClimberBot : Bot
         foreach (var section in s.sections)
         {
             var above = section.transform.position.Y - s.position.Y;
-            if (above > 0f && above < 3f && MathF.Abs(s.SidewaysTo(section.transform.position.X)) < section.width * 0.5f + 0.4f)
+            if (above <= 0f || above >= 3f)
+            {
+                continue;
+            }
+            // Where the flame is now, and where its sideways drift takes it by the time it is up there.
+            var dx = s.SidewaysTo(section.transform.position.X);
+            var drift = s.velocity.X * MathF.Min(above / MathF.Max(s.velocity.Y, 1f), 0.5f);
+            var reach = section.width * 0.5f + 0.4f;
+            if (MathF.Abs(dx) < reach || MathF.Abs(dx - drift) < reach)
             {
                 return section;
             }

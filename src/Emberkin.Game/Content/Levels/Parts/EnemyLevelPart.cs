@@ -44,10 +44,16 @@ public static class EnemyLevelPart
         var enraged = EvilEyeTemplates.Eye(art, content, lasers, enraged: true);
         mobObject.AddComponent<EvilEyeSpawner>(s => s.defaultEyeTemplate = enraged);
         mobObject.AddComponent<SimplePath>(p => p.positions = EnemyContent.mobPath);
+        var arrivals = ctx.level.CreateEntity("MobArrivals", enemies.transform).AddComponent<ObjectPooler>(p =>
+        {
+            p.pooledObject = EvilEyeTemplates.MobArrival(art);
+            p.initialAmount = 4;
+        });
         var mobs = mobObject.AddComponent<EvilEyeMobSpawner>(s =>
         {
             EnemyContent.Configure(s);
             s.enragedEyeTemplate = enraged;
+            s.arrivalPool = arrivals;
         });
         mobs.enabled = false;
 
