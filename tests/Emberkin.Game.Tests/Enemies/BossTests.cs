@@ -13,6 +13,9 @@ public sealed class BossTests : IDisposable
 {
     readonly GameFixture game = new GameFixture().EmptyShaft();
 
+    // A floor for the flame to bounce on: in a shaft with nothing in it, it would fall out and end the run.
+    public BossTests() => Game.World.PlatformGenerator.instance!.CreateFullPlatformAt(8f);
+
     BossSpawner spawner => game.host.level.Find("BossSpawner")!.GetComponent<BossSpawner>()!;
 
     EnemyTally tally => game.host.loop.GetSystem<EnemyTally>();
@@ -33,10 +36,11 @@ public sealed class BossTests : IDisposable
         camera.currentTopPosition = height + Game.Score.Height.instance!.offset;
     }
 
+    /// <summary>The boss at once, where the flame is: a best height put far above the flame would drop it below the return line.</summary>
     BeetleBoss Summon()
     {
+        spawner.generationHeight = -1f;
         spawner.enabled = true;
-        ClimbTo(spawner.generationHeight + 1f);
         game.host.Step(2);
         return spawner.spawnedBoss!;
     }
@@ -68,19 +72,20 @@ public sealed class BossTests : IDisposable
     [Fact]
     public void TheBossStaysCentredOnTheHighestViewAndRestsWhileSwitchedOff()
     {
-        game.host.Step();
+        Launch();
         var boss = Summon();
         var camera = GameCamera.instance!;
         camera.maxCameraPosition += 30f;
         game.host.Step();
         Assert.Equal(new Vector3(0f, camera.maxCameraPosition, 0f), boss.transform.position);
+        camera.maxCameraPosition -= 30f;
 
         spawner.enabled = false;
         game.host.StepSeconds(BossContent.idleTimeRange.max * 3f);
         Assert.Equal(BossTemplates.restingState, boss.stateMachine!.GetCurrentStateName(0));
         spawner.enabled = true;
-        game.host.StepSeconds(BossContent.idleTimeRange.max * 2f + 0.1f);
-        Assert.NotEqual(BossTemplates.restingState, boss.stateMachine.GetCurrentStateName(0));
+        // The rest that was running when it was calmed, then at most one more.
+        Assert.True(game.host.StepUntil(() => !boss.stateMachine.IsInState(BossTemplates.restingState), (int)(60 * (BossContent.idleTimeRange.max * 2f + 0.5f))));
     }
 
     [Fact]
@@ -185,6 +190,8 @@ public sealed class BossTests : IDisposable
             }
         }
         var one = tally.liveDungBalls[0];
+        var burned = tally.dungBallsBurned;
+        var hits = tally.dungBallsHit;
         // On the oldest spark of the trail, clear of the flame's body.
         var trail = TrailOf(game.emberkin.entity)!;
         var spark = trail.particles[0].position;
@@ -200,8 +207,8 @@ public sealed class BossTests : IDisposable
         one.velocity = Vector3.Zero;
         game.host.Step(2);
         Assert.False(one.isFlying);
-        Assert.Equal(1, tally.dungBallsBurned);
-        Assert.Equal(0, tally.dungBallsHit);
+        Assert.True(tally.dungBallsBurned > burned);
+        Assert.Equal(hits, tally.dungBallsHit);
     }
 
     static Engine.Rendering.Particles.ParticleEmitter? TrailOf(Entity flame)

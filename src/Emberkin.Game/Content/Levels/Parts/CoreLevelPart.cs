@@ -62,25 +62,26 @@ public static class CoreLevelPart
         });
         input.noInputZone = zone.GetComponent<BoxCollider>();
 
-        BuildShaft(ctx);
+        var startFloor = BuildShaft(ctx);
 
         var flame = loop.Instantiate(EmberkinTemplate.Create(ctx), new Vector3(0f, 0.25f, 0f));
         ctx.emberkin = flame;
         var emberkin = flame.GetComponent<EmberkinCharacter>()!;
         rig.GetComponent<GameCamera>()!.emberkin = flame.transform;
 
-        var prompt = BuildPrompt(ctx);
         var manager = managers.AddComponent<GameManager>(m =>
         {
             m.launchDelay = 0.6f;
             m.hudShowDelay = 1f;
             m.resetDelay = 1.2f;
             m.emberkin = emberkin;
-            m.menus = prompt;
             m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
         analytics.runClock = manager;
+        var calibration = flame.GetComponent<Character.EmberkinCalibration>()!;
+        calibration.calibrationPlatform = startFloor;
+        calibration.game = manager;
 
         Listen(managers, content.events.onEmberkinDeath, manager.OnEmberkinDeath, scoreUtility.UpdateHighscore);
         Listen(managers, content.events.onEmberkinHealthDeath, emberkin.DieByHealth);
@@ -135,7 +136,8 @@ public static class CoreLevelPart
         return rig;
     }
 
-    static void BuildShaft(LevelContext ctx)
+    /// <summary>Builds the start floor and the rock under it; returns the floor's collider, which the try-out flight bounces on.</summary>
+    static BoxCollider BuildShaft(LevelContext ctx)
     {
         var art = ctx.art;
         // The ground the flame starts on counts as a platform: falling back onto it bounces.
@@ -161,24 +163,6 @@ public static class CoreLevelPart
             r.sortingLayerName = SortingLayers.Floor;
             r.sortingOrder = -1;
         });
-    }
-
-    static PlayPrompt BuildPrompt(LevelContext ctx)
-    {
-        var canvasObject = ctx.level.CreateEntity("Canvas");
-        ctx.canvas = canvasObject;
-        canvasObject.AddComponent<Canvas>(c => c.sortOrder = 0);
-        var text = ctx.level.CreateEntity("Prompt", canvasObject.transform);
-        text.SetActive(false);
-        var rect = text.AddComponent<RectTransform>();
-        rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 120f));
-        var label = text.AddComponent<Label>(l =>
-        {
-            l.fontSize = 72f;
-            l.color = new Color(1f, 0.86f, 0.6f, 1f);
-            l.horizontalAlignment = HorizontalAlignment.Center;
-            l.verticalAlignment = VerticalAlignment.Middle;
-        });
-        return canvasObject.AddComponent<PlayPrompt>(p => p.label = label);
+        return floor.GetComponent<BoxCollider>()!;
     }
 }
