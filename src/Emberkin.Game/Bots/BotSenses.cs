@@ -48,6 +48,12 @@ public sealed class BotSenses
 
     public float shaftWidth { get; private set; } = 9f;
 
+    /// <summary>A tutorial screen is over the paused game.</summary>
+    public bool tutorialScreenUp { get; private set; }
+
+    /// <summary>The screen shows its line saying how to go on: a press now closes it.</summary>
+    public bool tutorialScreenDismissable { get; private set; }
+
     public ReadOnlyListView<Platform> platforms => new(visiblePlatforms);
 
     /// <summary>Intact breakable blocks on screen.</summary>
@@ -85,6 +91,9 @@ public sealed class BotSenses
         visibleBoulders.Clear();
         visibleDungBalls.Clear();
         spray = null;
+        var screens = Tutorials.TutorialMenuManager.instance;
+        tutorialScreenUp = screens != null && !screens.Hidden();
+        tutorialScreenDismissable = screens != null && screens.dismissable;
         var e = EmberkinCharacter.instance;
         var cam = GameCamera.instance;
         alive = e != null && cam != null && !e.health.isDead;
