@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -82,6 +81,10 @@ public static class ContentFingerprint
         return Convert.ToHexString(sha.Hash!, 0, 8).ToLowerInvariant();
     }
 
+    /// <summary>
+    /// Values, and objects made only of values; objects that hold other objects (animator
+    /// controllers, caches) may carry state of the running game and are left out.
+    /// </summary>
     static void Describe(StringBuilder text, object? value, int depth)
     {
         switch (value)
@@ -98,27 +101,36 @@ public static class ContentFingerprint
             case double d:
                 text.Append(d.ToString("R", CultureInfo.InvariantCulture));
                 return;
-            case IFormattable formattable when value.GetType().IsPrimitive || value is Enum || value is decimal:
-                text.Append(formattable.ToString(null, CultureInfo.InvariantCulture));
-                return;
             case Delegate:
                 text.Append("fn");
                 return;
-            case IEnumerable list when depth < 4:
-                text.Append('[');
-                foreach (var item in list)
-                {
-                    Describe(text, item, depth + 1);
-                    text.Append(',');
-                }
-                text.Append(']');
-                return;
         }
         var type = value.GetType();
-        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
-        if (depth >= 4 || fields.Length == 0)
+        if (type.IsPrimitive || type.IsEnum || value is decimal)
         {
             text.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+            return;
+        }
+        if (depth >= 4)
+        {
+            text.Append('…');
+            return;
+        }
+        if (value is Array array)
+        {
+            text.Append('[');
+            foreach (var item in array)
+            {
+                Describe(text, item, depth + 1);
+                text.Append(',');
+            }
+            text.Append(']');
+            return;
+        }
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        if (!type.IsValueType && !fields.All(f => f.FieldType.IsValueType || f.FieldType == typeof(string)))
+        {
+            text.Append(type.Name);
             return;
         }
         text.Append('{');
@@ -126,6 +138,15 @@ public static class ContentFingerprint
         {
             text.Append(f.Name).Append(':');
             Describe(text, f.GetValue(value), depth + 1);
+            text.Append(';');
+        }
+        var properties = type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
+            .Where(p => p.GetIndexParameters().Length == 0 && p.CanRead && (p.PropertyType.IsPrimitive || p.PropertyType.IsEnum || p.PropertyType == typeof(string)) && p.DeclaringType == type)
+            .OrderBy(p => p.Name, StringComparer.Ordinal);
+        foreach (var p in properties)
+        {
+            text.Append(p.Name).Append(':');
+            Describe(text, p.GetValue(value), depth + 1);
             text.Append(';');
         }
         text.Append('}');
