@@ -42,7 +42,8 @@ public static class ContentFingerprint
                 .OrderBy(f => f.Name, StringComparer.Ordinal);
             foreach (var f in fields)
             {
-                if (f.Name.Contains('<'))
+                // Fields the game may set while it runs (caches, loaded clips) are state, not content.
+                if (f.Name.Contains('<') || !(f.IsLiteral || f.IsInitOnly))
                 {
                     continue;
                 }
@@ -128,7 +129,7 @@ public static class ContentFingerprint
             return;
         }
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
-        if (!type.IsValueType && !fields.All(f => f.FieldType.IsValueType || f.FieldType == typeof(string)))
+        if (!type.IsValueType && (fields.Length == 0 || !fields.All(f => f.FieldType.IsValueType || f.FieldType == typeof(string))))
         {
             text.Append(type.Name);
             return;
@@ -138,15 +139,6 @@ public static class ContentFingerprint
         {
             text.Append(f.Name).Append(':');
             Describe(text, f.GetValue(value), depth + 1);
-            text.Append(';');
-        }
-        var properties = type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
-            .Where(p => p.GetIndexParameters().Length == 0 && p.CanRead && (p.PropertyType.IsPrimitive || p.PropertyType.IsEnum || p.PropertyType == typeof(string)) && p.DeclaringType == type)
-            .OrderBy(p => p.Name, StringComparer.Ordinal);
-        foreach (var p in properties)
-        {
-            text.Append(p.Name).Append(':');
-            Describe(text, p.GetValue(value), depth + 1);
             text.Append(';');
         }
         text.Append('}');
