@@ -19,6 +19,9 @@ public sealed class HitExplosionEffect : Component, IAwake
     public Entity? explosionFocus;
     public float effectDuration = 0.1f;
 
+    /// <summary>How dark the overlay gets when the player asked for soft flashes instead of the black-out.</summary>
+    public float softDimming = 0.35f;
+
     public static HitExplosionEffect? instance => current.IsMissing() ? null : current;
 
     public void Awake() => current = Singleton.Setup(this, current);
@@ -32,6 +35,11 @@ public sealed class HitExplosionEffect : Component, IAwake
         {
             var at = view != null ? view.transform.position : Vector3.Zero;
             blackOverlay.transform.position = new Vector3(at.X, at.Y, 0f);
+            var quad = blackOverlay.GetComponent<SolidQuad>();
+            if (quad != null)
+            {
+                quad.color = Engine.Rendering.Color.black.WithAlpha(Foundations.Settings.Comfort.UseSoftFlashes() ? softDimming : 1f);
+            }
             blackOverlay.SetActive(true);
         }
         if (explosionFocus != null)
