@@ -38,7 +38,7 @@ public sealed class BestRunGhost : Component, IStart, ILateUpdate
 
     public void Start()
     {
-        best = loop.services.Get<ReplayLibrary>()?.best;
+        best ??= loop.services.Get<ReplayLibrary>()?.best;
         Show(flame, false);
         Show(passMarker, false);
     }

@@ -7,7 +7,7 @@ using Emberkin.Game.Services;
 namespace Emberkin.Game.Menus;
 
 /// <summary>
-/// The title screen's column of buttons: play, the daily climb, options, skins (and quit on the desktop). It
+/// The title screen's column of buttons: play, the daily climb, options, skins, records (and quit on the desktop). It
 /// fades in and out as a whole; the build version shows only while it is fully shown.
 /// </summary>
 public sealed class MainMenu : BaseMenu, IStart
@@ -20,6 +20,9 @@ public sealed class MainMenu : BaseMenu, IStart
     public RectTransform[] buttons = Array.Empty<RectTransform>();
     public float[] buttonHeights = Array.Empty<float>();
     public Entity? buildVersionText;
+
+    /// <summary>The records page, which takes the main menu's place while it shows.</summary>
+    public BaseMenu? recordsMenu;
 
     CanvasGroupFader? canvasGroupFader;
 
@@ -62,6 +65,15 @@ public sealed class MainMenu : BaseMenu, IStart
         CatchTouches(false);
         AnalyticsUtility.SendScreenVisitEvent(skinsScreenName);
         GameMenuManager.instance?.ShowSkinsMenu();
+    }
+
+    public const string recordsScreenName = "records_menu";
+
+    public void ShowRecords()
+    {
+        CatchTouches(false);
+        AnalyticsUtility.SendScreenVisitEvent(recordsScreenName);
+        recordsMenu?.Show();
     }
 
     /// <summary>Closes the game, as the back key does here.</summary>

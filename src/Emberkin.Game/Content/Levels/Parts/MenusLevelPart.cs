@@ -33,6 +33,8 @@ public static class MenusLevelPart
         var title = TitleScreenContent.BuildTitle(canvas, art);
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
         var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
+        var records = RecordsScreenContent.Build(canvas, art, main, title, ctx.content.Skins(art));
+        main.recordsMenu = records;
         var select = ControllerMenusContent.BuildSelectMenu(canvas, art);
         var calibration = ControllerMenusContent.BuildCalibration(canvas, art);
 
@@ -71,6 +73,7 @@ public static class MenusLevelPart
             h.mainMenu = main;
             h.calibrationMenu = calibration;
             h.optionsMenu = options;
+            h.recordsMenu = records;
             h.gameEndMenu = gameEnd;
             h.pauseMenu = pause;
             h.hud = hud;
