@@ -14,8 +14,8 @@ public static class SimulateCommand
     {
         var runs = NumberOptions.WholeNumber("--runs", "How many runs to play", "N", min: 1, defaultValue: 1);
         var seconds = NumberOptions.Seconds("--seconds", "Most seconds of game time per run (default 120)", zeroAllowed: false);
-        var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.names), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
-        bot.AcceptOnlyFromAmong(BotCatalog.names);
+        var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.runPlayers), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
+        bot.AcceptOnlyFromAmong(BotCatalog.runPlayers);
         var report = new Option<string>("--report") { Description = "Also write the runs as JSON to FILE", HelpName = "FILE" };
         report.Validators.Add(r => LaunchCommand.RequirePath(r, "--report needs a file name"));
 
