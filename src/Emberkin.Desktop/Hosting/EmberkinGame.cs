@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Emberkin.Desktop.Launch;
@@ -63,7 +64,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        this.startLevel = startLevel ?? options.level ?? GameSetup.firstLevel;
+        // A bot playing on screen and the daily climb go straight to the run; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -179,6 +181,12 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
                 Game.Foundations.Settings.Temp.SetGameSkip(true);
             }
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
+        }
+        if (options.daily)
+        {
+            Game.Foundations.RunShaft.current.ChooseDaily(Game.Foundations.DailyClimb.today());
+            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            Log.Info("[EmberkinGame]Start: The daily climb of " + Game.Foundations.RunShaft.current.day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         }
         configure?.Invoke(gameLoop);
         pipeline = gameLoop.GetSystem<RenderPipeline>();

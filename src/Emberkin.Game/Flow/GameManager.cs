@@ -48,9 +48,6 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
 
     public float gameTime { get; private set; }
 
-    /// <summary>Raised when a run has begun (after the frame's wait): the level's prompt hides on it.</summary>
-    public event Action? GameStarted;
-
     public void Awake()
     {
         current = Singleton.Setup(this, current);
@@ -104,7 +101,22 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
     {
         if (!requestedLoad)
         {
+            // The main menu's runs climb fresh shafts again; a restart keeps the daily one.
+            RunShaft.current.ChooseFresh();
             StartRoutine(ReloadScene(false));
+        }
+    }
+
+    /// <summary>
+    /// The daily climb: the level is built again on today's shaft and the run starts at once,
+    /// as a restart does. The restarts after it climb the same shaft until the main menu.
+    /// </summary>
+    public void StartDailyClimb()
+    {
+        if (!requestedLoad)
+        {
+            RunShaft.current.ChooseDaily(DailyClimb.today());
+            StartRoutine(ReloadScene(true));
         }
     }
 
@@ -134,7 +146,6 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         AnalyticsUtility.SendGameStartEvent();
         screenFader?.ClearOverlay();
         menuBackground?.Hide();
-        GameStarted?.Invoke();
         if (delayed && launchDelay > 0f)
         {
             menuMusic?.FadeOutAndStop(launchDelay);
@@ -144,7 +155,11 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         {
             menuMusic?.Stop();
         }
-        tutorial?.GenerateTutorialIfNeeded();
+        // The day's shaft is the same for everyone: the tutorial's opening never replaces it.
+        if (!RunShaft.current.isDaily)
+        {
+            tutorial?.GenerateTutorialIfNeeded();
+        }
         if (!emberkin.IsMissing())
         {
             emberkin!.RequestLaunch();

@@ -183,7 +183,7 @@ public sealed class JoystickTests : IDisposable
         JoystickDesigns.instance!.SetDesign(Joystick.Type.smallButtons);
         Assert.Equal(Joystick.Type.smallButtons, stick.type);
 
-        g.host.Load(GameSetup.firstLevel);
+        g.host.Load(GameSetup.mainLevel);
         g.host.Step(2);
         Assert.Equal(Joystick.Type.smallButtons, stick.type);
         Assert.Equal(0.35f, stick.GetComponent<CanvasGroup>()!.alpha);

@@ -35,8 +35,8 @@ public static class HudContent
     /// <summary>The frame-rate meter shows only with EMBERKIN_DEBUG=1 in the environment.</summary>
     public static bool debugMode => Environment.GetEnvironmentVariable("EMBERKIN_DEBUG") == "1";
 
-    static readonly Color cream = Color.FromHex("#ffe9c4");
-    static readonly Color dim = Color.FromHex("#d9b994");
+    internal static readonly Color cream = Color.FromHex("#ffe9c4");
+    internal static readonly Color dim = Color.FromHex("#d9b994");
     static readonly Color shadow = new(0.08f, 0.03f, 0.02f, 0.75f);
 
     static readonly string[] steerText = { "Steer", "Guiar" };
@@ -242,17 +242,17 @@ public static class HudContent
         });
     }
 
-    static Entity Element(Entity parent, string name)
+    internal static Entity Element(Entity parent, string name)
     {
         var e = parent.loop.CreateEntity(name, parent.transform);
         e.AddComponent<RectTransform>();
         return e;
     }
 
-    static void Pin(Entity e, Vector2 anchor, Vector2 size, Vector2 position) => e.GetComponent<RectTransform>()!.Pin(anchor, size, position);
+    internal static void Pin(Entity e, Vector2 anchor, Vector2 size, Vector2 position) => e.GetComponent<RectTransform>()!.Pin(anchor, size, position);
 
     /// <summary>A picture filling its parent (or pinned afterwards); decoration only, it takes no touches.</summary>
-    static Image Picture(Entity parent, string name, Sprite sprite, Vector2 inset)
+    internal static Image Picture(Entity parent, string name, Sprite sprite, Vector2 inset)
     {
         var e = Element(parent, name);
         e.GetComponent<RectTransform>()!.Stretch(inset.X, inset.Y, inset.X, inset.Y);
@@ -264,7 +264,7 @@ public static class HudContent
     }
 
     /// <summary>A label over a dark copy of itself, so it reads over fire and rock alike.</summary>
-    static Label Text(Entity parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color color, HorizontalAlignment align)
+    internal static Label Text(Entity parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color color, HorizontalAlignment align)
     {
         var back = Element(parent, name + " Shadow");
         Pin(back, anchor, size, position + new Vector2(3f, -4f));

@@ -31,6 +31,7 @@ public sealed class MainMenuLevel : ILevelBuilder
         BackdropLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);
+        MenusLevelPart.Build(ctx);
         EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
     }

@@ -57,6 +57,7 @@ public static class FeelLevelPart
 
         var canvas = ctx.canvas ?? BuildCanvas(ctx);
         var hud = HudContent.Build(canvas, ctx.art, content);
+        DailyClimbContent.BuildBanner(hud.entity, ctx.art);
         var fader = BuildScreenFader(ctx);
         var manager = managers.GetComponent<GameManager>();
         if (manager != null)
