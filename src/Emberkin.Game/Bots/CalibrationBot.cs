@@ -2,6 +2,7 @@ using Emberkin.Engine.Input;
 using Emberkin.Game.Character;
 using Emberkin.Game.Controls;
 using Emberkin.Game.Flow;
+using Emberkin.Game.Menus;
 
 namespace Emberkin.Game.Bots;
 
@@ -19,6 +20,8 @@ public sealed class CalibrationBot : Bot
     public float sweepTime = 2.4f;
 
     readonly BotHands hands = new();
+    float waited;
+    bool askedForMenu;
     float flying;
     int boostTouch = -1;
 
@@ -36,9 +39,28 @@ public sealed class CalibrationBot : Bot
         if (!calibration.calibrating)
         {
             hands.Steer(input, 0f);
+            // The way a player goes: the calibration screen, which starts the flight.
+            if (!askedForMenu && GameMenuManager.instance is { } menus)
+            {
+                // Once the main menu is up, leave it for the calibration screen, as through the options.
+                if (menus.mainMenu is { } main && !main.Showing())
+                {
+                    return;
+                }
+                askedForMenu = true;
+                menus.mainMenu?.Hide();
+                menus.ShowCalibrationMenu();
+                waited = 0f;
+                return;
+            }
+            waited += deltaTime;
+            if (askedForMenu && waited < 1.5f)
+            {
+                return;
+            }
             calibration.StartCalibration();
             // The calibration screen keeps the joystick in sight over the faded HUD.
-            if (JoystickDesigns.instance is { } designs)
+            if (Foundations.Settings.Controller.UsingJoystick() && JoystickDesigns.instance is { } designs)
             {
                 designs.ignoreParentGroups = true;
             }
@@ -70,5 +92,7 @@ public sealed class CalibrationBot : Bot
         hands.Reset();
         boostTouch = -1;
         flying = 0f;
+        waited = 0f;
+        askedForMenu = false;
     }
 }
