@@ -191,6 +191,27 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void SettingsSavedFromAnyScreenShowOnTheNextFrame()
+    {
+        var g = Start(Joystick.Type.bigButtons);
+        var action = stick.action!.rectTransform!.anchoredPosition.X;
+        Controller.SetJoystickAlphaValue(0.5f);
+        Controller.SetJoystickMirroring(true);
+        g.host.Step();
+        Assert.Equal(0.5f, stick.GetComponent<CanvasGroup>()!.alpha);
+        Assert.NotEqual(action, stick.action.rectTransform.anchoredPosition.X);
+
+        Controller.SetJoystickDesign((int)Joystick.Type.analogJoystick);
+        g.host.Step(2);
+        Assert.Equal(Joystick.Type.analogJoystick, stick.type);
+        Assert.Equal(0.5f, stick.GetComponent<CanvasGroup>()!.alpha);
+        var r = stick.analogJoystick!.rectTransform!.GetScreenRect();
+        g.input.BeginTouch(new Vector2(r.x + 2f, r.y + r.height * 0.5f));
+        g.host.Step();
+        Assert.True(input.axis < -0.9f, "the new design steers, axis " + input.axis);
+    }
+
+    [Fact]
     public void ASavedDesignOutsideTheThreeFallsBackToTheFirst()
     {
         game = new GameFixture(settings: () =>
