@@ -16,7 +16,7 @@ public sealed class JoystickTests : IDisposable
 
     Joystick stick => Joystick.instance!;
 
-    GameFixture Start(Joystick.Type design, bool mirrored = false, float alpha = 1f)
+    GameFixture Start(Joystick.Type design, bool mirrored = false, float alpha = 1f, bool emptyShaft = false)
     {
         game = new GameFixture(settings: () =>
         {
@@ -25,6 +25,10 @@ public sealed class JoystickTests : IDisposable
             Controller.SetJoystickMirroring(mirrored);
             Controller.SetJoystickAlphaValue(alpha);
         });
+        if (emptyShaft)
+        {
+            game.EmptyShaft();
+        }
         game.host.Step(2);
         return game;
     }
@@ -209,6 +213,37 @@ public sealed class JoystickTests : IDisposable
         g.input.BeginTouch(new Vector2(r.x + 2f, r.y + r.height * 0.5f));
         g.host.Step();
         Assert.True(input.axis < -0.9f, "the new design steers, axis " + input.axis);
+    }
+
+    [Theory]
+    [InlineData(Joystick.Type.bigButtons)]
+    [InlineData(Joystick.Type.analogJoystick)]
+    public void ThumbsOnTheControlsAllocateNothingFromFrameToFrame(Joystick.Type design)
+    {
+        var g = Start(design, emptyShaft: true);
+        g.content.fireGauge.invincible = true;
+        Assert.True(g.host.StepUntil(() => Game.Hud.GameHUD.instance!.Showing(), 240));
+        var (left, right) = SteeringPoints();
+        var finger = g.input.BeginTouch(left);
+        g.input.BeginTouch(Centre(stick.action!.rectTransform!));
+        void Frames()
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                g.input.MoveTouch(finger, i % 40 < 20 ? left : right);
+                g.host.Step();
+            }
+        }
+        Frames();
+        Frames();
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 4 && least > 0; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]
