@@ -81,9 +81,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         // The sounds need no window: read or render them on a worker while the window and the art start.
         Game.Content.Sound.SoundBank.UseCache(Path.Combine(options.cacheDir, "sounds.clips"));
         Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
-        // The music takes longest; levels pick it up when it is ready rather than wait for it.
+        // The music takes longest; it starts loading once the first frame is up (see Draw), and
+        // levels pick it up when it is ready rather than wait for it.
         Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
-        Game.Content.Sound.MusicBank.BeginLoading();
         // So is finding and reading the system font.
         fontFile = Task.Run(static () => SystemFont.Load());
     }
@@ -282,6 +282,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         else
         {
             RenderFrame(targetWidth, targetHeight);
+        }
+        if (!hasDrawn)
+        {
+            // Rendering or reading the music would only compete with the first frame.
+            Game.Content.Sound.MusicBank.BeginLoading();
         }
         hasDrawn = true;
         art!.hasDrawn = true;

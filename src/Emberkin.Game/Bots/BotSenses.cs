@@ -45,6 +45,12 @@ public sealed class BotSenses
 
     public float shaftWidth { get; private set; } = 9f;
 
+    /// <summary>A tutorial screen is over the paused game.</summary>
+    public bool tutorialScreenUp { get; private set; }
+
+    /// <summary>The screen shows its line saying how to go on: a press now closes it.</summary>
+    public bool tutorialScreenDismissable { get; private set; }
+
     public ReadOnlyListView<Platform> platforms => new(visiblePlatforms);
 
     /// <summary>Intact breakable blocks on screen.</summary>
@@ -66,6 +72,9 @@ public sealed class BotSenses
         visibleOrbs.Clear();
         visibleEyes.Clear();
         visibleLasers.Clear();
+        var screens = Tutorials.TutorialMenuManager.instance;
+        tutorialScreenUp = screens != null && !screens.Hidden();
+        tutorialScreenDismissable = screens != null && screens.dismissable;
         var e = EmberkinCharacter.instance;
         var cam = GameCamera.instance;
         alive = e != null && cam != null && !e.health.isDead;

@@ -246,6 +246,12 @@ public sealed class ClimberBot : Bot
         return best;
     }
 
+    public override void OnHandsOff()
+    {
+        hands.Reset();
+        touch = -1;
+    }
+
     public override void Reset(VirtualInput input)
     {
         base.Reset(input);

@@ -64,6 +64,12 @@ public static class Simulation
             {
                 realSettings = new MemoryKeyValueStore();
                 start = new MemoryKeyValueStore();
+                // Nothing saved stands for a player who has been through the tutorial, so runs
+                // of the shaft's bots stay alike; a fresh data folder is a new player.
+                if (!BotCatalog.Create(options.bot)!.playsTutorial)
+                {
+                    Tutorial.CompleteTutorialSection(start);
+                }
             }
             // Without a data folder the events go nowhere: keeping them would grow with every run.
             var realEvents = persistence != null ? AnalyticsUtility.service : null;
@@ -347,6 +353,14 @@ public static class Simulation
         result.bubblesBurstByFlame = tally.bubblesBurstByFlame;
         result.bouldersLaunched = tally.bouldersLaunched;
         result.bouldersBroken = tally.bouldersBroken;
+        var tutorial = Tutorials.TutorialManager.instance;
+        if (tutorial != null)
+        {
+            foreach (var moment in tutorial.shownMoments)
+            {
+                result.tutorialScreens.Add(moment.ToString());
+            }
+        }
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,

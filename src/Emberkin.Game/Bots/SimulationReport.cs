@@ -53,6 +53,12 @@ public sealed class SimulationReport : IDisposable
         json.WriteNumber("maxEnemiesAtFullThreat", r.maxEnemiesAtFullThreat);
         json.WriteNumber("fullThreatSeconds", Math.Round(r.fullThreatSeconds, 3));
         json.WriteNumber("fullThreatSecondsWithEnemies", Math.Round(r.fullThreatSecondsWithEnemies, 3));
+        json.WriteStartArray("tutorialScreens");
+        foreach (var m in r.tutorialScreens)
+        {
+            json.WriteStringValue(m);
+        }
+        json.WriteEndArray();
         json.WriteStartArray("heightPerSecond");
         foreach (var h in r.heightPerSecond)
         {

@@ -37,6 +37,9 @@ public sealed class SimulationRun
     public float fullThreatSeconds;
     public float fullThreatSecondsWithEnemies;
 
+    /// <summary>The tutorial's explanation screens, in the order they came (none in a run without the tutorial).</summary>
+    public readonly List<string> tutorialScreens = new();
+
     public readonly List<float> heightPerSecond = new();
     public readonly List<float> firePerSecond = new();
 }

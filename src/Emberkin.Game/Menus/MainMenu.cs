@@ -7,12 +7,13 @@ using Emberkin.Game.Services;
 namespace Emberkin.Game.Menus;
 
 /// <summary>
-/// The title screen's column of buttons: play, options, skins (and quit on the desktop). It
+/// The title screen's column of buttons: play, the daily climb, options, skins (and quit on the desktop). It
 /// fades in and out as a whole; the build version shows only while it is fully shown.
 /// </summary>
 public sealed class MainMenu : BaseMenu, IStart
 {
     public const string playButtonId = "play_button";
+    public const string dailyButtonId = "daily_climb_button";
     public const string optionsScreenName = "options_menu";
     public const string skinsScreenName = "skins_menu";
 
@@ -39,6 +40,14 @@ public sealed class MainMenu : BaseMenu, IStart
         CatchTouches(false);
         AnalyticsUtility.SendButtonPressEvent(playButtonId);
         GameMenuManager.instance?.StartGame();
+    }
+
+    /// <summary>Today's shaft: the level is built again on it and the run starts at once.</summary>
+    public void StartDailyClimb()
+    {
+        CatchTouches(false);
+        AnalyticsUtility.SendButtonPressEvent(dailyButtonId);
+        Flow.GameManager.instance?.StartDailyClimb();
     }
 
     public void ShowOptionsMenu()

@@ -10,7 +10,8 @@ namespace Emberkin.Game.Content.MenuScreens;
 
 /// <summary>
 /// The title screen: the dark backdrop over the shaft, the game's name drawn large in ember
-/// gold over its glow with the flame above it, and the main menu's column of buttons.
+/// gold over its glow with the flame above it, and the main menu's column of buttons (play, the
+/// daily climb, options, skins, quit).
 /// </summary>
 public static class TitleScreenContent
 {
@@ -21,7 +22,7 @@ public static class TitleScreenContent
     public const float menuFadeTime = 0.45f;
 
     /// <summary>Heights of the main menu's buttons from the canvas centre, top down.</summary>
-    public static readonly float[] buttonHeights = { -80f, -290f, -500f, -710f };
+    public static readonly float[] buttonHeights = { -60f, -250f, -430f, -610f, -780f };
 
     static readonly Color gold = Color.FromHex("#ffd27a");
     static readonly Color emberShadow = new(0.35f, 0.05f, 0.02f, 0.9f);
@@ -94,6 +95,7 @@ public static class TitleScreenContent
         var buttons = new List<RectTransform>
         {
             BigButton(root, art, "Play", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.play), menu.StartGame, 700f, 190f).GetComponent<RectTransform>()!,
+            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.StartDailyClimb).GetComponent<RectTransform>()!,
             BigButton(root, art, "Options", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.options), menu.ShowOptionsMenu).GetComponent<RectTransform>()!,
             BigButton(root, art, "Skins", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.skins), menu.ShowSkinsMenu).GetComponent<RectTransform>()!,
         };
