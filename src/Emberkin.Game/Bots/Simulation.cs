@@ -353,6 +353,12 @@ public static class Simulation
         result.bubblesBurstByFlame = tally.bubblesBurstByFlame;
         result.bouldersLaunched = tally.bouldersLaunched;
         result.bouldersBroken = tally.bouldersBroken;
+        result.bossesSpawned = tally.bossesSpawned;
+        result.bossHeight = tally.bossHeight;
+        result.bossSprays = tally.bossSprays;
+        result.dungBallsShot = tally.dungBallsShot;
+        result.dungBallsHit = tally.dungBallsHit;
+        result.dungBallsBurned = tally.dungBallsBurned;
         var tutorial = Tutorials.TutorialManager.instance;
         if (tutorial != null)
         {
