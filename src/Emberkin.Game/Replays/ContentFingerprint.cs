@@ -43,7 +43,9 @@ public static class ContentFingerprint
                 .OrderBy(f => f.Name, StringComparer.Ordinal);
             foreach (var f in fields)
             {
-                if (f.Name.Contains('<'))
+                // A static that can change is a cache filled as the game runs, not a tuned value:
+                // taken in, the fingerprint would depend on whether a level had been built yet.
+                if (f.Name.Contains('<') || !(f.IsLiteral || f.IsInitOnly))
                 {
                     continue;
                 }
