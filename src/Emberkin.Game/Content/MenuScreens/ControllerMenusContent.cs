@@ -136,25 +136,6 @@ public static class ControllerMenusContent
         Show();
     }
 
-    /// <summary>A whole-screen group that starts hidden and fades on real time.</summary>
-    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
-    {
-        var root = Stretched(canvas, name);
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = fadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
-        return root;
-    }
-
     static void Row(Entity parent, SpriteLibrary art, string name, string caption, Vector2 position, Action<Entity> fill)
     {
         var row = MenuWidgets.Row(parent, art, name, caption);
