@@ -19,6 +19,7 @@ import hud  # noqa: E402
 import backdrop  # noqa: E402
 import enemies  # noqa: E402
 import hazards  # noqa: E402
+import overlays  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Emberkin.Game", "Content", "Art"))
 
@@ -27,7 +28,7 @@ def main():
     only = sys.argv[1:]
     sheet = Sheet(ROOT)
     modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies), ("hazards", hazards),
-               ("backdrop", backdrop)]
+               ("backdrop", backdrop), ("overlays", overlays)]
     for key, module in modules:
         if only and key not in only:
             continue

@@ -27,16 +27,16 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheRunEndsThePromptOffersAnotherWhichReloadsTheLevelOnce()
+    public void AfterTheRunEndsTheGameEndMenuOffersAnotherWhichReloadsTheLevelOnce()
     {
         game.host.StepUntil(() => game.state == "Dying", 900);
-        var prompt = game.host.level.FindComponent<PlayPrompt>()!;
+        var menu = game.host.level.FindComponent<Game.Menus.GameEndMenu>()!;
         game.host.StepSeconds(1.5f);
-        Assert.True(prompt.label!.entity.activeSelf);
+        Assert.True(menu.Showing());
         var firstLevelManager = GameManager.instance!;
-        game.input.TapKey(Engine.Input.Key.Space);
+        menu.Restart();
         firstLevelManager.RestartGame();
-        Assert.True(game.host.StepUntil(() => firstLevelManager.isDestroyed, 60));
+        Assert.True(game.host.StepUntil(() => firstLevelManager.isDestroyed, 60 * 4));
         // A restart skips the menus: the fresh level launches once its launch delay is over.
         Assert.True(game.host.StepUntil(() => game.state == "Launching", 120));
         Assert.Equal(1f, game.host.time.timeScale);

@@ -42,7 +42,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayPromptReportsThePlayButtonWhenItStartsARunButNotWhenItRestarts()
+    public void ThePlayPromptReportsThePlayButtonWhenItStartsARunButARestartDoesNot()
     {
         // Nothing to land on, so the run soon ends and the prompt offers another.
         using var game = new GameFixture(skipMenus: false).EmptyShaft();
@@ -58,8 +58,9 @@ public sealed class SessionTests : IDisposable
         Assert.True(order.IndexOf("button_press") < order.IndexOf("game_start"));
 
         Assert.True(game.host.StepUntil(() => game.state == "Dying", 60 * 120));
-        Assert.True(game.host.StepUntil(() => prompt.label!.entity.activeSelf, 300));
-        game.input.TapKey(Engine.Input.Key.Space);
+        var end = game.host.level.FindComponent<Game.Menus.GameEndMenu>()!;
+        Assert.True(game.host.StepUntil(() => end.Showing(), 300));
+        end.Restart();
         game.host.Step(30);
         Assert.Equal(1, game.analytics.Count("button_press"));
     }

@@ -63,7 +63,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void ThePauseButtonPausesWithoutBoostingAndWithNoPauseMenuBringsTheGameBack()
+    public void ThePauseButtonPausesWithoutBoostingAndOpensThePauseMenuWhichTakesTheNextTouch()
     {
         Assert.True(game.host.StepUntil(() => hud.Showing() && game.state == "Floating", 240));
         game.host.StepSeconds(0.6f);
@@ -73,10 +73,12 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0f, game.host.time.timeScale);
         Assert.NotEqual("Boosting", game.state);
         Assert.Equal(1, Game.Sound.SoundEffectUtility.instance!.busyCount);
+        Assert.True(Game.Menus.PauseMenu.instance!.Showing());
+        // The menu's shade lies over the pause button: only the menu's own buttons resume.
         game.input.Tap(button);
         game.host.Step(2);
-        Assert.Equal(1f, game.host.time.timeScale);
-        Assert.NotEqual("Boosting", game.state);
+        Assert.Equal(0f, game.host.time.timeScale);
+        Assert.True(Game.Menus.PauseMenu.instance.Showing());
     }
 
     [Theory]

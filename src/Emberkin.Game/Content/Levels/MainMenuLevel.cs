@@ -29,5 +29,6 @@ public sealed class MainMenuLevel : ILevelBuilder
         FeelLevelPart.Build(ctx);
         EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
+        RunMenusLevelPart.Build(ctx);
     }
 }
