@@ -28,6 +28,9 @@ public static class RunMenusContent
     static readonly Color onOrange = Color.FromHex("#3a1208");
     static readonly Color shade = new(0.03f, 0.01f, 0.02f, 0.62f);
 
+    /// <summary>The rating prompt lies over the game-end menu: darker, so the menu below does not compete with it.</summary>
+    static readonly Color deepShade = new(0.03f, 0.01f, 0.02f, 0.8f);
+
     static readonly Vector2 centre = new(0.5f, 0.5f);
     static readonly Vector2 buttonSize = new(600f, 160f);
 
@@ -45,7 +48,7 @@ public static class RunMenusContent
 
     public static PauseMenu BuildPauseMenu(Entity canvas, SpriteLibrary art, IPausedRun? run)
     {
-        var root = Overlay(canvas, "Pause Menu");
+        var root = Overlay(canvas, "Pause Menu", shade);
         Picture(root, "Panel", art.Get("overlay/panel_pause"), new Vector2(820f, 900f), new Vector2(0f, 40f));
         Text(root, "Title", RunMenusTexts.paused, new Vector2(760f, 120f), new Vector2(0f, 330f), 100f, cream);
         var menu = root.AddComponent<PauseMenu>(m => m.run = run);
@@ -57,8 +60,8 @@ public static class RunMenusContent
 
     public static GameEndMenu BuildGameEndMenu(Entity canvas, SpriteLibrary art, ScoreData scoreData, BaseMenu? ratingMenu)
     {
-        var root = Overlay(canvas, "Game End Menu");
-        Picture(root, "Panel", art.Get("overlay/panel_end"), new Vector2(940f, 1160f), new Vector2(0f, 150f));
+        var root = Overlay(canvas, "Game End Menu", shade);
+        Picture(root, "Panel", art.Get("overlay/panel_end"), new Vector2(940f, 1040f), new Vector2(0f, 200f));
         Text(root, "Title", RunMenusTexts.gameOver, new Vector2(860f, 110f), new Vector2(0f, 600f), 84f, cream);
         var cause = Text(root, "Cause", null, new Vector2(800f, 110f), new Vector2(0f, 505f), 40f, dim);
         cause.wrap = true;
@@ -78,10 +81,10 @@ public static class RunMenusContent
             r.scoreRecordMark = scoreMark;
         });
 
-        Picture(root, "Divider", art.Get("overlay/divider"), new Vector2(720f, 20f), new Vector2(0f, 95f));
-        var plate = Picture(root, "Tip Plate", art.Get("overlay/tip_plate"), new Vector2(820f, 300f), new Vector2(0f, -105f));
-        Text(plate.entity, "Tip Caption", RunMenusTexts.tip, new Vector2(300f, 60f), new Vector2(-250f, 92f), 40f, gold, HorizontalAlignment.Left);
-        var tip = Text(plate.entity, "Tip", null, new Vector2(740f, 190f), new Vector2(0f, -28f), 38f, cream, HorizontalAlignment.Left);
+        Picture(root, "Divider", art.Get("overlay/divider"), new Vector2(720f, 20f), new Vector2(0f, 100f));
+        var plate = Picture(root, "Tip Plate", art.Get("overlay/tip_plate"), new Vector2(820f, 300f), new Vector2(0f, -85f));
+        Text(plate.entity, "Tip Caption", RunMenusTexts.tip, new Vector2(300f, 60f), new Vector2(-155f, 92f), 40f, gold, HorizontalAlignment.Left);
+        var tip = Text(plate.entity, "Tip", null, new Vector2(740f, 190f), new Vector2(0f, -42f), 38f, cream, HorizontalAlignment.Left);
         tip.wrap = true;
         tip.verticalAlignment = VerticalAlignment.Top;
         plate.entity.AddComponent<HintBox>(h =>
@@ -95,18 +98,18 @@ public static class RunMenusContent
             m.result = result;
             m.ratingMenu = ratingMenu;
         });
-        MenuButton(root, art, "Play Again", RunMenusTexts.playAgain, new Vector2(0f, -560f), primary: true, menu.Restart);
-        MenuButton(root, art, "Main Menu", RunMenusTexts.mainMenu, new Vector2(0f, -740f), primary: false, menu.BackToMenu);
+        MenuButton(root, art, "Play Again", RunMenusTexts.playAgain, new Vector2(0f, -480f), primary: true, menu.Restart);
+        MenuButton(root, art, "Main Menu", RunMenusTexts.mainMenu, new Vector2(0f, -660f), primary: false, menu.BackToMenu);
         return menu;
     }
 
     public static RatingMenu BuildRatingMenu(Entity canvas, SpriteLibrary art)
     {
-        var root = Overlay(canvas, "Rating Menu");
+        var root = Overlay(canvas, "Rating Menu", deepShade);
         Picture(root, "Panel", art.Get("overlay/panel_rating"), new Vector2(900f, 1060f), new Vector2(0f, 40f));
         Picture(root, "Flame Heart", art.Get("overlay/flame_heart"), new Vector2(300f, 300f), new Vector2(0f, 400f));
-        Text(root, "Title", RunMenusTexts.ratingTitle, new Vector2(820f, 110f), new Vector2(0f, 200f), 76f, cream);
-        var body = Text(root, "Body", RunMenusTexts.ratingBody, new Vector2(740f, 150f), new Vector2(0f, 75f), 42f, dim);
+        Text(root, "Title", RunMenusTexts.ratingTitle, new Vector2(820f, 110f), new Vector2(0f, 215f), 76f, cream);
+        var body = Text(root, "Body", RunMenusTexts.ratingBody, new Vector2(740f, 150f), new Vector2(0f, 90f), 40f, dim);
         body.wrap = true;
         var menu = root.AddComponent<RatingMenu>(m => m.ratingURL = ratingUrl);
         MenuButton(root, art, "Love", RunMenusTexts.love, new Vector2(0f, -95f), primary: true, menu.ResponseLove);
@@ -130,7 +133,7 @@ public static class RunMenusContent
     }
 
     /// <summary>A whole-screen menu: a shade over the run that takes every touch, switched as one group.</summary>
-    static Entity Overlay(Entity canvas, string name)
+    static Entity Overlay(Entity canvas, string name, Color shadeColor)
     {
         var root = Element(canvas, name);
         root.GetComponent<RectTransform>()!.Stretch();
@@ -139,7 +142,7 @@ public static class RunMenusContent
         shadeImage.GetComponent<RectTransform>()!.Stretch();
         shadeImage.AddComponent<Image>(i =>
         {
-            i.color = shade;
+            i.color = shadeColor;
             i.raycastTarget = true;
         });
         return root;
@@ -161,7 +164,7 @@ public static class RunMenusContent
             });
         });
         var labelSize = (size ?? buttonSize) - new Vector2(40f, 30f);
-        var fontSize = (size ?? buttonSize).Y * 0.36f;
+        var fontSize = (size ?? buttonSize).Y * 0.33f;
         Text(e, "Caption", caption, labelSize, new Vector2(0f, 4f), fontSize, primary ? onOrange : cream);
     }
 
