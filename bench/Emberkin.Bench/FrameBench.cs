@@ -22,7 +22,8 @@ namespace Emberkin.Bench;
 /// retreats is replaced); frames that made a new eye are counted apart, since making one builds
 /// objects: the bytes of the others are what the eyes cost once their lasers' pool is warm.
 /// <c>--immune</c> keeps the flame from reacting to hits, leaving the eyes' own cost; <c>--stay</c>
-/// keeps the eyes from withdrawing, so none is replaced.
+/// keeps the eyes from withdrawing, so none is replaced. With <c>--bot NAME</c> a bot plays
+/// instead of the flame waiting: its frames build and remove the shaft as it climbs.
 /// </summary>
 internal static class FrameBench
 {
@@ -30,6 +31,7 @@ internal static class FrameBench
 
     static bool immune;
     static bool stay;
+    static bool withBot;
 
     const int settleFrames = 5;
 
@@ -51,12 +53,16 @@ internal static class FrameBench
         immune = Array.IndexOf(args, "--immune") >= 0;
         stay = Array.IndexOf(args, "--stay") >= 0;
         var sample = Array.IndexOf(args, "--sample") >= 0;
+        var botIndex = Array.IndexOf(args, "--bot");
+        var bot = botIndex >= 0 && botIndex + 1 < args.Length ? Emberkin.Game.Bots.BotCatalog.Create(args[botIndex + 1]) : null;
+        withBot = bot != null;
         Log.SetConsole(false);
         using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         var physics = host.loop.GetSystem<PhysicsWorld>();
+        host.loop.GetSystem<Emberkin.Game.Bots.BotDriver>().bot = bot;
         Load(host);
         for (var f = 0; f < warmUpFrames; f++)
         {
@@ -110,15 +116,21 @@ internal static class FrameBench
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "frame: a mob of {0}: {1:0.00} eyes on screen on average, {2} lasers fired this level; {3} frames with no eye made in the five before: {4:0.0} bytes per frame, {5} of them allocated nothing",
                 mob, (double)onScreen / frames, tally.lasersFired, steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
-            if (sampler != null)
-            {
-                sampler.active = false;
-                sampler.Print();
-            }
+        }
+        else if (withBot)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "frame: {0} frames at least five after a level load: {1:0.0} bytes per frame, {2} of them allocated nothing",
+                steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
+        }
+        if (sampler != null)
+        {
+            sampler.active = false;
+            sampler.Print();
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "frame: {0} frames of the main level without a bot in {1:0.00} s: median {2:0.0} us, mean {3:0.0} us, p99 {4:0.0} us per frame; {5} loads; {6} bodies, {7} colliders at the end",
+            "frame: {0} frames of the main level in {1:0.00} s: median {2:0.0} us, mean {3:0.0} us, p99 {4:0.0} us per frame; {5} loads; {6} bodies, {7} colliders at the end",
             frames, watch.Elapsed.TotalSeconds, times[frames / 2], watch.Elapsed.TotalMilliseconds * 1000.0 / frames, times[(int)(frames * 0.99)], loads, physics.bodyCount, physics.colliderCount));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "frame: {0:0.0} bytes allocated per frame; collections gen0 {1}, gen1 {2}, gen2 {3}",
@@ -129,8 +141,9 @@ internal static class FrameBench
     static void Load(HeadlessHost host)
     {
         // Without the skip the level waits on its start ledge for the first boost: the frame is
-        // the level's own (camera, backdrop, interface, animation, physics), steady.
-        Temp.SetGameSkip(false);
+        // the level's own (camera, backdrop, interface, animation, physics), steady. A bot's
+        // run starts at once and climbs, building and removing the shaft as it goes.
+        Temp.SetGameSkip(withBot);
         host.Load(GameSetup.firstLevel);
     }
 

@@ -31,6 +31,8 @@ internal static class Program
                 return PhysicsBench.Run(rest);
             case "simulate":
                 return SimulationBench.Run(rest);
+            case "simulate-jobs":
+                return SimulationJobsBench.Run(rest);
             case "frame":
                 return FrameBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
@@ -61,11 +63,14 @@ internal static class Program
         Console.Error.WriteLine("  physics [--steps N] [--circles N] [--no-callbacks]");
         Console.Error.WriteLine("      300 dynamic circles on 100 static boxes stepped N times (10000):");
         Console.Error.WriteLine("      milliseconds and bytes allocated per step, contact callbacks on every circle");
+        Console.Error.WriteLine("  simulate-jobs [--runs N] [--seconds S] [--seed K] [--jobs 1,2,4,8,15]");
+        Console.Error.WriteLine("      simulate's runs (200 of 300 s) on each thread count: wall time, speed-up, same lines as the first count");
         Console.Error.WriteLine("  simulate [--seconds S]");
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
-        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay] [--sample]]");
+        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME] [--sample]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
-        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw, --sample: which types the frames allocate");
+        Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw,");
+        Console.Error.WriteLine("      --bot NAME: a bot climbs instead (bytes of the frames five or more after a level load), --sample: which types the frames allocate");
         return 2;
     }
 }

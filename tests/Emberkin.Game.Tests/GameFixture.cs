@@ -17,7 +17,8 @@ public sealed class GameFixture : IDisposable
     static readonly Lazy<SpriteLibrary> art = new(GameSetup.LoadArt);
 
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null)
+    /// <param name="settings">Saved settings to put in place before the level loads.</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -26,6 +27,7 @@ public sealed class GameFixture : IDisposable
         AnalyticsUtility.service = analytics;
         content = GameSetup.Configure(host.loop, art.Value);
         Temp.SetGameSkip(skipMenus);
+        settings?.Invoke();
         if (screen is { } size)
         {
             host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);

@@ -19,6 +19,11 @@ RADIUS = 35.0    # body circle radius in flame units (0.35 of the body height)
 
 EYE = "#3a1206"
 MOUTH = "#6b2408"
+TONGUE = "#ff7a4a"
+TEETH = "#fff4dc"
+# The boost's streak of fire: its outer colours from the body down to the fading end, then its hot heart.
+TAIL = ("#ff9a2a", "#ff6a1c", "#e0341a", "#c0200f")
+HOT = ("#fff8d8", "#ffe27a", "#ffb030")
 
 PALETTES = {
     "dim": dict(outer=("#a01c10", "#e0481a"), inner=("#e0601e", "#f6a232"),
@@ -171,7 +176,7 @@ def mouth_shape(style, mx, my, size):
     if style == "grin":
         d = "M%s %s Q %s %s %s %s Z" % (n(mx - w * 1.15), n(my - 0.6 * size), n(mx), n(my + 7.5 * size), n(mx + w * 1.15), n(my - 0.6 * size))
         return [path(d, fill=MOUTH), path("M%s %s Q %s %s %s %s Z" % (n(mx - w * 0.55), n(my + 3.2 * size), n(mx), n(my + 1.6 * size),
-                                                                   n(mx + w * 0.55), n(my + 3.2 * size)), fill="#ff7a4a", opacity=0.9)]
+                                                                   n(mx + w * 0.55), n(my + 3.2 * size)), fill=TONGUE, opacity=0.9)]
     if style == "o":
         return [ellipse(mx, my + 1.5 * size, 2.6 * size, 3.2 * size, fill=MOUTH)]
     if style == "small_o":
@@ -188,7 +193,7 @@ def mouth_shape(style, mx, my, size):
             n(mx - w * 0.6), n(top + 6.5 * size), n(mx - w * 1.2), n(top + 4 * size), n(mx - w * 1.2), n(top))
         teeth = "M%s %s L %s %s L %s %s L %s %s Z" % (n(mx - w * 0.95), n(top + 0.2 * size), n(mx + w * 0.95), n(top + 0.2 * size),
                                                     n(mx + w * 0.8), n(top + 1.9 * size), n(mx - w * 0.8), n(top + 1.9 * size))
-        return [path(d, fill=MOUTH), path(teeth, fill="#fff4dc")]
+        return [path(d, fill=MOUTH), path(teeth, fill=TEETH)]
     if style == "frown":
         return [path("M%s %s Q %s %s %s %s" % (n(mx - w * 0.8), n(my + 2.4 * size), n(mx), n(my - 1.2 * size), n(mx + w * 0.8), n(my + 2.4 * size)),
                      fill="none", stroke=MOUTH, stroke_width=sw, stroke_linecap="round")]
@@ -253,13 +258,13 @@ def boost_tail(svg, p, frame, size_t):
     pts_right = [(wob[1] * 0.4 + 3, bottom + length * 0.86), (p["rx"] * 0.34 + wob[0], bottom + length * 0.5),
                  (p["rx"] * 0.64 + wob[1], bottom + length * 0.15), (p["rx"] * 0.9, p["oy"])]
     d = smooth_open_d(pts_left + pts_right, 0.8) + " Z"
-    tail = svg.linear([(0, "#ff9a2a"), (0.35, "#ff6a1c", 0.95), (0.75, "#e0341a", 0.55), (1, "#c0200f", 0)], user=True,
+    tail = svg.linear([(0, TAIL[0]), (0.35, TAIL[1], 0.95), (0.75, TAIL[2], 0.55), (1, TAIL[3], 0)], user=True,
                       x1=0, y1=p["oy"], x2=0, y2=bottom + length)
     out.append(path(d, fill=tail))
     inner_pts = [(-p["rx"] * 0.55, p["oy"]), (-p["rx"] * 0.36 - wob[1] * 0.5, bottom + length * 0.3),
                  (wob[0] * 0.4, bottom + length * 0.7), (p["rx"] * 0.34 + wob[0] * 0.5, bottom + length * 0.28),
                  (p["rx"] * 0.55, p["oy"])]
-    hot = svg.linear([(0, "#fff8d8"), (0.4, "#ffe27a", 0.9), (1, "#ffb030", 0)], user=True,
+    hot = svg.linear([(0, HOT[0]), (0.4, HOT[1], 0.9), (1, HOT[2], 0)], user=True,
                      x1=0, y1=p["oy"], x2=0, y2=bottom + length * 0.7)
     out.append(path(smooth_open_d(inner_pts, 0.8) + " Z", fill=hot))
     return out
@@ -375,9 +380,12 @@ def draw_frame(size_index, fr):
     w = round(CANVAS_W * height_px)
     h = round(CANVAS_H * height_px)
     svg = Svg(w, h, pivot=(0.5, CENTRE_UP * height_px / h))
-    k = height_px / 100.0
-    cx = w / 2
-    cy = h - CENTRE_UP * height_px
+    draw_into(svg, size_index, fr, w / 2, h - CENTRE_UP * height_px, height_px / 100.0)
+    return svg
+
+
+def draw_into(svg, size_index, fr, cx, cy, k):
+    """Draws one frame into svg with the body circle's centre at (cx, cy), k pixels per flame unit."""
     body = []
     p = fr["p"]
     for kind, f in fr["under"]:
@@ -412,7 +420,6 @@ def draw_frame(size_index, fr):
     for b in body:
         svg.add(b)
     svg.add("</g>")
-    return svg
 
 
 def generate(sheet):

@@ -19,6 +19,8 @@ import hud  # noqa: E402
 import backdrop  # noqa: E402
 import enemies  # noqa: E402
 import hazards  # noqa: E402
+import skins  # noqa: E402
+import controls  # noqa: E402
 import overlays  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Emberkin.Game", "Content", "Art"))
@@ -28,7 +30,7 @@ def main():
     only = sys.argv[1:]
     sheet = Sheet(ROOT)
     modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies), ("hazards", hazards),
-               ("backdrop", backdrop), ("overlays", overlays)]
+               ("backdrop", backdrop), ("skins", skins), ("controls", controls), ("overlays", overlays)]
     for key, module in modules:
         if only and key not in only:
             continue
@@ -47,8 +49,8 @@ def write_table(sheet):
     rows = ["| Sprite | Pixels | World units | Pivot (x y from bottom-left) |", "|---|---|---|---|"]
     flame_sizes = {}
     for name, w, h, pivot, _ in sheet.entries:
-        if name.startswith("emberkin/s"):
-            size = name.split("_")[0]
+        if name.startswith("emberkin") and "/s" in name:
+            size = name.rsplit("_", 2)[0]
             flame_sizes.setdefault(size, (w, h, pivot))
             continue
         rows.append("| `%s` | %s x %s | %s x %s | %s %s |" % (name, n(w), n(h), n(w / 120, 3), n(h / 120, 3),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Emberkin.Desktop.Launch;
@@ -79,6 +80,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         // The sounds need no window: read or render them on a worker while the window and the art start.
         Game.Content.Sound.SoundBank.UseCache(Path.Combine(options.cacheDir, "sounds.clips"));
         Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
+        // The music takes longest; levels pick it up when it is ready rather than wait for it.
+        Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
+        Game.Content.Sound.MusicBank.BeginLoading();
         // So is finding and reading the system font.
         fontFile = Task.Run(static () => SystemFont.Load());
     }
@@ -176,6 +180,12 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             driver.restartAfterDeath = 2.5f;
             Game.Foundations.Settings.Temp.SetGameSkip(true);
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
+        }
+        if (options.daily)
+        {
+            Game.Foundations.RunShaft.current.ChooseDaily(Game.Foundations.DailyClimb.today());
+            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            Log.Info("[EmberkinGame]Start: The daily climb of " + Game.Foundations.RunShaft.current.day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         }
         configure?.Invoke(gameLoop);
         pipeline = gameLoop.GetSystem<RenderPipeline>();

@@ -80,6 +80,8 @@ public static class LaunchCommand
         };
         level.AcceptOnlyFromAmong(Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
 
+        var daily = new Option<bool>("--daily") { Description = "Start at once on today's daily climb" };
+
         var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
         root.Options.Add(dataDir);
         root.Options.Add(language);
@@ -90,6 +92,7 @@ public static class LaunchCommand
         root.Options.Add(after);
         root.Options.Add(autoplay);
         root.Options.Add(level);
+        root.Options.Add(daily);
         root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
         root.Validators.Add(r =>
         {
@@ -112,7 +115,8 @@ public static class LaunchCommand
                 screenshotPath: parse.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 screenshotAfter: parse.GetValue(after) ?? 1f,
                 autoplay: parse.GetValue(autoplay),
-                level: parse.GetValue(level));
+                level: parse.GetValue(level),
+                daily: parse.GetValue(daily));
             return play(options);
         });
         return root;

@@ -8,6 +8,7 @@ namespace Emberkin.Desktop.Launch;
 /// <param name="screenshotAfter">Seconds of game time before that screenshot.</param>
 /// <param name="autoplay">Name of a bot that plays on screen, or null.</param>
 /// <param name="level">Level to open instead of the main one (the engine demo: "Demo").</param>
+/// <param name="daily">Start at once on the daily climb's shaft of today.</param>
 public sealed record LaunchOptions(
     string dataDir,
     string? language = null,
@@ -16,7 +17,8 @@ public sealed record LaunchOptions(
     string? screenshotPath = null,
     float screenshotAfter = 1f,
     string? autoplay = null,
-    string? level = null)
+    string? level = null,
+    bool daily = false)
 {
     /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
     public string cacheDir => Path.Combine(dataDir, "cache");

@@ -16,6 +16,7 @@ public static class SimulateCommand
         var seconds = NumberOptions.Seconds("--seconds", "Most seconds of game time per run (default 120)", zeroAllowed: false);
         var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.names), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
         bot.AcceptOnlyFromAmong(BotCatalog.names);
+        var jobs = NumberOptions.WholeNumber("--jobs", "Runs played at once, each on a thread of its own (default and 0: one per core)", "N", min: 0, defaultValue: 0);
         var report = new Option<string>("--report") { Description = "Also write the runs as JSON to FILE", HelpName = "FILE" };
         report.Validators.Add(r => LaunchCommand.RequirePath(r, "--report needs a file name"));
 
@@ -24,6 +25,7 @@ public static class SimulateCommand
         command.Options.Add(seconds);
         command.Options.Add(bot);
         command.Options.Add(report);
+        command.Options.Add(jobs);
         command.SetAction(parse =>
         {
             var dir = parse.GetValue(dataDir);
@@ -33,7 +35,8 @@ public static class SimulateCommand
                 seed: parse.GetValue(seed) ?? 0,
                 bot: parse.GetValue(bot)!,
                 dataDir: dir == null ? null : Path.GetFullPath(dir),
-                reportPath: parse.GetValue(report) is { } r ? Path.GetFullPath(r) : null);
+                reportPath: parse.GetValue(report) is { } r ? Path.GetFullPath(r) : null,
+                jobs: parse.GetValue(jobs));
             return Run(options, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
         });
         return command;

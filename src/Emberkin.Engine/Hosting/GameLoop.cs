@@ -23,6 +23,7 @@ public sealed class GameLoop
 {
     readonly ObjectLifecycle objects;
     readonly List<LoopSystem> systems = new();
+    readonly Level persistent;
     readonly Dictionary<Type, LoopSystem> systemsByType = new();
     double accumulator;
     long nextSequence;
@@ -42,6 +43,7 @@ public sealed class GameLoop
         levels = new LevelLoader(this);
         routines = new RoutineScheduler(this);
         level = new Level(this, "", -1);
+        persistent = new Level(this, "DontDestroyOnLoad", -1);
     }
 
     /// <summary>
@@ -94,7 +96,7 @@ public sealed class GameLoop
 
     public Entity CreateEntity(string name, Transform? parent = null)
     {
-        var e = new Entity(this, level, name);
+        var e = new Entity(this, parent?.entity.level ?? level, name);
         if (parent == null)
         {
             level.rootList.Add(e);
@@ -266,6 +268,41 @@ public sealed class GameLoop
         EndBatch();
     }
 
+    /// <summary>
+    /// Keeps the object and everything under it alive, routines included, when another level
+    /// is loaded (music that plays on from one level into the next). A child is first moved to
+    /// the root, keeping its place in the world. Destroying it still works as for any object.
+    /// </summary>
+    public void DontDestroyOnLoad(Entity target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.loop != this || target.isDestroying)
+        {
+            Log.Warning("[GameLoop]DontDestroyOnLoad: " + target.name + " is gone or belongs to another loop");
+            return;
+        }
+        if (target.transform.parent != null)
+        {
+            target.transform.SetParent(null, true);
+        }
+        if (target.level == persistent)
+        {
+            return;
+        }
+        target.level?.rootList.Remove(target);
+        persistent.rootList.Add(target);
+        MoveToLevel(target, persistent);
+    }
+
+    static void MoveToLevel(Entity e, Level owner)
+    {
+        e.level = owner;
+        foreach (var child in e.transform.children)
+        {
+            MoveToLevel(child.entity, owner);
+        }
+    }
+
     /// <summary>Destroys every object of the current level now, with their callbacks.</summary>
     internal void UnloadLevel()
     {
@@ -278,7 +315,7 @@ public sealed class GameLoop
             }
         }
         objects.Commit();
-        routines.StopAll();
+        routines.StopAllExcept(persistent);
         accumulator = 0;
         for (var i = 0; i < systems.Count; i++)
         {

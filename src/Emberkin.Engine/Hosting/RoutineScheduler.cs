@@ -85,13 +85,17 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAll()
+    /// <summary>Ends every routine but those of the objects kept across level loads.</summary>
+    internal void StopAllExcept(Level kept)
     {
         foreach (var r in running)
         {
-            r.Finish();
+            if (r.owner.entity?.level != kept)
+            {
+                r.Finish();
+            }
         }
-        running.Clear();
+        running.RemoveAll(static r => !r.isRunning);
     }
 
     internal void Sweep()

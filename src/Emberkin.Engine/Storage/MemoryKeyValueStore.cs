@@ -24,6 +24,19 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void SetString(string key, string value) => table.Set(key, StoredValue.Text(value ?? ""));
 
+    /// <summary>A store of its own holding the same values as this one now.</summary>
+    public MemoryKeyValueStore Copy() => CopyOf(table);
+
+    internal static MemoryKeyValueStore CopyOf(KeyValueTable source)
+    {
+        var copy = new MemoryKeyValueStore();
+        foreach (var pair in source)
+        {
+            copy.table.Set(pair.Key, pair.Value);
+        }
+        return copy;
+    }
+
     /// <summary>Forgets every key, as a fresh install would have none.</summary>
     public void Clear() => table.Clear();
 }

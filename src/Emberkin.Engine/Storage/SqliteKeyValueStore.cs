@@ -119,6 +119,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => table.Has(key);
 
+    /// <summary>The values as they stand now (written or still waiting to be), in a store of their own.</summary>
+    public MemoryKeyValueStore Snapshot() => MemoryKeyValueStore.CopyOf(table);
+
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0) => table.GetFloat(key, defaultValue);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Input;
@@ -26,54 +27,232 @@ public static class Simulation
     /// <summary>Called after every simulated frame; a hook for diagnostics, unset in normal runs.</summary>
     internal static Action<HeadlessHost>? frameProbe;
 
-    /// <summary>Plays the runs, handing each to <paramref name="onRun"/> as it ends; keeps only
-    /// the running totals, so any number of runs fits in the same memory.</summary>
+    /// <summary>
+    /// Plays the runs, handing each to <paramref name="onRun"/> in run order as soon as it and
+    /// those before it have ended; keeps only the running totals and the few runs waiting for an
+    /// earlier one, so any number of runs fits in the same memory.
+    /// </summary>
+    /// <remarks>
+    /// Every run is decided by the seed and its number alone: run i plays on a loop of its own
+    /// seeded with seed + i - 1, with a bot of its own and the saved settings the simulation began
+    /// with (see <see cref="RunSettings"/>). So the runs may be played on any number of threads
+    /// at once and give the same results, totals and report as one after another.
+    /// </remarks>
     public static SimulationSummary Run(SimulationOptions options, Action<SimulationRun>? onRun = null)
     {
-        var bot = BotCatalog.Create(options.bot) ?? throw new ArgumentException("No bot named " + options.bot);
-        // The runs get a loop, and with it a store and analytics, of their own; the caller's
-        // loop is handed back untouched.
+        if (BotCatalog.Create(options.bot) == null)
+        {
+            throw new ArgumentException("No bot named " + options.bot);
+        }
         var callersLoop = GameLoop.active;
-        var host = new HeadlessHost(options.seed, rethrowExceptions: false);
+        // Only to hold the data folder's services; no level is ever loaded on it.
+        var home = new HeadlessHost(options.seed, rethrowExceptions: false);
         IDisposable? persistence = null;
         try
         {
-            GameSetup.Configure(host.loop, GameSetup.LoadArt());
+            var art = GameSetup.LoadArt();
+            IKeyValueStore realSettings;
+            MemoryKeyValueStore start;
             if (options.dataDir != null)
             {
-                persistence = GameSetup.UsePersistentServices(host.loop, options.dataDir, new HeadlessAppServices());
+                persistence = GameSetup.UsePersistentServices(home.loop, options.dataDir, new HeadlessAppServices());
+                realSettings = SaveStore.current;
+                GameSetup.BeginSession();
+                start = realSettings is SqliteKeyValueStore sqlite ? sqlite.Snapshot() : new MemoryKeyValueStore();
             }
             else
             {
-                SaveStore.current = new MemoryKeyValueStore();
+                realSettings = new MemoryKeyValueStore();
+                start = new MemoryKeyValueStore();
             }
-            GameSetup.BeginSession();
             // Without a data folder the events go nowhere: keeping them would grow with every run.
-            var watch = new GameOverWatch(persistence != null ? AnalyticsUtility.service : null);
-            AnalyticsUtility.service = watch;
-            var driver = host.loop.GetSystem<BotDriver>();
-            driver.bot = bot;
-            var input = host.loop.GetSystem<InputSystem>().virtualInput;
-
+            var realEvents = persistence != null ? AnalyticsUtility.service : null;
             var summary = new SimulationSummary();
-            for (var i = 1; i <= options.runs; i++)
+            void Emit(Played p)
             {
-                bot.Reset(input);
-                watch.Clear();
-                Temp.SetGameSkip(true);
-                host.Load(GameSetup.firstLevel);
-                var result = PlayOne(host, options.seconds, watch);
-                result.run = i;
-                summary.Add(result);
-                onRun?.Invoke(result);
+                // The home loop's services, on the thread that owns them.
+                GameLoop.active = home.loop;
+                p.settings.PassOn(realSettings);
+                if (realEvents != null && p.events != null)
+                {
+                    foreach (var e in p.events.events)
+                    {
+                        realEvents.Send(e.name, e.parameters is AnalyticsParameter[] a ? a : e.parameters.ToArray());
+                    }
+                }
+                summary.Add(p.run);
+                onRun?.Invoke(p.run);
+            }
+            var jobs = Math.Min(options.workerCount, options.runs);
+            if (jobs <= 1)
+            {
+                for (var i = 1; i <= options.runs; i++)
+                {
+                    Emit(PlayRun(options, i, art, start, realEvents != null));
+                    GameLoop.active = home.loop;
+                }
+            }
+            else
+            {
+                RunInParallel(options, jobs, art, start, realEvents != null, Emit);
             }
             return summary;
         }
         finally
         {
-            host.Dispose();
+            GameLoop.active = home.loop;
+            home.Dispose();
             persistence?.Dispose();
             GameLoop.active = callersLoop;
+        }
+    }
+
+    /// <summary>The seed run <paramref name="run"/> (from 1) of a simulation plays.</summary>
+    public static int RunSeed(int seed, int run) => unchecked(seed + run - 1);
+
+    sealed record Played(SimulationRun run, RunSettings settings, MemoryAnalyticsService? events);
+
+    /// <summary>
+    /// Workers take the next run to play; the calling thread hands the ended runs on in order.
+    /// A worker waits rather than run far ahead of the oldest run still playing, so the runs
+    /// held back for order stay few.
+    /// </summary>
+    static void RunInParallel(SimulationOptions options, int jobs, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents, Action<Played> emit)
+    {
+        var ended = new Played?[options.runs + 1];
+        var gate = new object();
+        var next = 0;
+        var emitted = 0;
+        Exception? failure = null;
+        var ahead = jobs * 4;
+        var workers = new Thread[jobs];
+        for (var w = 0; w < jobs; w++)
+        {
+            workers[w] = new Thread(() =>
+            {
+                while (true)
+                {
+                    int i;
+                    lock (gate)
+                    {
+                        while (failure == null && next < options.runs && next + 1 - emitted > ahead)
+                        {
+                            Monitor.Wait(gate);
+                        }
+                        if (failure != null || next >= options.runs)
+                        {
+                            return;
+                        }
+                        i = ++next;
+                    }
+                    try
+                    {
+                        var played = PlayRun(options, i, art, start, keepEvents);
+                        lock (gate)
+                        {
+                            ended[i] = played;
+                            Monitor.PulseAll(gate);
+                        }
+                    }
+                    catch (Exception e)
+                    {
+                        lock (gate)
+                        {
+                            failure ??= e;
+                            Monitor.PulseAll(gate);
+                        }
+                        return;
+                    }
+                    finally
+                    {
+                        GameLoop.active = null;
+                    }
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "simulate " + (w + 1),
+            };
+            workers[w].Start();
+        }
+        try
+        {
+            for (var i = 1; i <= options.runs; i++)
+            {
+                Played p;
+                lock (gate)
+                {
+                    while (ended[i] == null && failure == null)
+                    {
+                        Monitor.Wait(gate);
+                    }
+                    if (failure != null)
+                    {
+                        break;
+                    }
+                    p = ended[i]!;
+                    ended[i] = null;
+                }
+                emit(p);
+                lock (gate)
+                {
+                    emitted = i;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            lock (gate)
+            {
+                failure ??= e;
+                Monitor.PulseAll(gate);
+            }
+        }
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
+        if (failure != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+    }
+
+    /// <summary>One run on a loop of its own, made and ended on the calling thread.</summary>
+    static Played PlayRun(SimulationOptions options, int run, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents)
+    {
+        var host = new HeadlessHost(RunSeed(options.seed, run), rethrowExceptions: false);
+        try
+        {
+            GameSetup.Configure(host.loop, art);
+            if (keepEvents)
+            {
+                host.loop.services.Set<IAppServices>(new HeadlessAppServices());
+            }
+            var settings = new RunSettings(start);
+            SaveStore.current = settings;
+            // The run's number within the session, as if the ones before it had been played here.
+            if (run > 1)
+            {
+                Temp.SetGameAmountInSession(run - 1);
+            }
+            var events = keepEvents ? new MemoryAnalyticsService() : null;
+            var watch = new GameOverWatch(events);
+            AnalyticsUtility.service = watch;
+            var bot = BotCatalog.Create(options.bot)!;
+            var input = host.loop.GetSystem<InputSystem>().virtualInput;
+            host.loop.GetSystem<BotDriver>().bot = bot;
+            bot.Reset(input);
+            Temp.SetGameSkip(true);
+            host.Load(GameSetup.firstLevel);
+            var result = PlayOne(host, options.seconds, watch);
+            result.run = run;
+            return new Played(result, settings, events);
+        }
+        finally
+        {
+            host.Dispose();
         }
     }
 

@@ -43,6 +43,20 @@ public sealed class GameContent
 
     public IntVariable enemiesOnScreen { get; }
 
+    /// <summary>The skin catalogue with the chosen skin; made with the first level, which brings the art.</summary>
+    public EmberkinSkinManager? skinManager { get; private set; }
+
+    /// <summary>The skin catalogue, made on the first call with the saved skin chosen.</summary>
+    public EmberkinSkinManager Skins(Engine.Assets.SpriteLibrary art)
+    {
+        if (skinManager == null)
+        {
+            skinManager = SkinContent.Create(art, Sound.SoundBank.shared, events.onSkinChanged);
+            skinManager.Reset();
+        }
+        return skinManager;
+    }
+
     /// <summary>The smoothed frame rate the frame-rate meter keeps.</summary>
     public FloatVariable fps { get; }
 }

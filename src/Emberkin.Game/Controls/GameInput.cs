@@ -37,7 +37,7 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
     /// <summary>While it says paused, steering and boost read as nothing; the back key still reads.</summary>
     public IPauseState? pause;
 
-    /// <summary>The on-screen joystick, for the joystick scheme.</summary>
+    /// <summary>The on-screen joystick, for the joystick scheme; the level's <see cref="Joystick"/> when not set.</summary>
     public IJoystickInput? joystick;
 
     Engine.Input.InputSystem? device;
@@ -153,15 +153,16 @@ public sealed class GameInput : Component, IAwake, IUpdate, IFixedUpdate, IOnDis
 
     void ReadJoystick()
     {
-        if (joystick == null)
+        var stick = joystick ?? Joystick.instance;
+        if (stick == null)
         {
             axis = 0f;
             boost = false;
             boostDown = false;
             return;
         }
-        axis = joystick.Axis();
-        boost = joystick.Action();
-        boostDown = joystick.ActionDown();
+        axis = stick.Axis();
+        boost = stick.Action();
+        boostDown = stick.ActionDown();
     }
 }

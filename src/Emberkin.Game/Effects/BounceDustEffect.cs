@@ -12,11 +12,14 @@ public sealed class BounceDustEffect : Component, IStart, IUpdate
     public Entity? left;
     public Entity? right;
 
-    /// <summary>The current skin's dust; none keeps the halves' own.</summary>
+    /// <summary>The dust to play; none takes the current skin's, and without a catalogue the halves keep their own.</summary>
     public AnimationSet? dustAnimation;
+
+    public Character.EmberkinSkinManager? skinManager;
 
     public void Start()
     {
+        dustAnimation ??= skinManager?.GetCurrentDustEffectAnimator();
         Dress(left);
         Dress(right);
     }

@@ -21,11 +21,14 @@ public sealed class EmberkinExplosion : Component, IAwake, IStart
 
     public MinMax explosionSizeRange = new(1f, 1f);
 
-    /// <summary>The current skin's spark look.</summary>
+    /// <summary>The spark look without a skin catalogue.</summary>
     public ParticleMaterial? boostExplosionMaterial;
 
-    /// <summary>The current skin's explosion sounds; one is picked at random each time.</summary>
+    /// <summary>Explosion sounds without a skin catalogue; one is picked at random each time.</summary>
     public AudioClip[] explosionSounds = Array.Empty<AudioClip>();
+
+    /// <summary>Dresses the burst in the current skin's sparks and sounds.</summary>
+    public Character.EmberkinSkinManager? skinManager;
 
     /// <summary>An animated flash played with the sparks ("Burst" from its start); optional.</summary>
     public Animator? flash;
@@ -50,9 +53,19 @@ public sealed class EmberkinExplosion : Component, IAwake, IStart
 
     public void UpdateExplosionSkin()
     {
-        if (emitter != null && boostExplosionMaterial != null)
+        if (emitter == null)
         {
-            emitter.material = boostExplosionMaterial;
+            return;
+        }
+        var skin = skinManager?.GetCurrentSkin();
+        var look = skin?.boostExplosionMaterial ?? boostExplosionMaterial;
+        if (look != null)
+        {
+            emitter.material = look;
+        }
+        if (skin != null)
+        {
+            emitter.colorOverLifetime = skin.explosionColors;
         }
     }
 
@@ -70,9 +83,11 @@ public sealed class EmberkinExplosion : Component, IAwake, IStart
         transform.localScale = new Vector3(lastScale, lastScale, lastScale);
         emitter?.Play();
         flash?.Play(burstState, 0, 0f);
-        if (source != null && explosionSounds.Length > 0)
+        var clip = skinManager != null ? skinManager.GetCurrentExplosionSound(loop.cosmeticRng)
+            : explosionSounds.Length > 0 ? explosionSounds[loop.cosmeticRng.Range(0, explosionSounds.Length)] : null;
+        if (source != null && clip != null)
         {
-            source.clip = explosionSounds[loop.cosmeticRng.Range(0, explosionSounds.Length)];
+            source.clip = clip;
             source.Play();
         }
     }

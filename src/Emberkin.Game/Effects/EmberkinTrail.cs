@@ -10,8 +10,11 @@ public sealed class EmberkinTrail : Component, IAwake, IStart, IUpdate
 {
     public MinMax trailLifetimeRange = new(0f, 0f);
 
-    /// <summary>The current skin's trail look.</summary>
+    /// <summary>The trail's look without a skin catalogue.</summary>
     public ParticleMaterial? trailMaterial;
+
+    /// <summary>Dresses the trail in the current skin's look.</summary>
+    public EmberkinSkinManager? skinManager;
 
     EmberkinHealth? health;
     ParticleEmitter? emitter;
@@ -33,9 +36,19 @@ public sealed class EmberkinTrail : Component, IAwake, IStart, IUpdate
 
     public void UpdateTrailSkin()
     {
-        if (emitter != null && trailMaterial != null)
+        if (emitter == null)
         {
-            emitter.material = trailMaterial;
+            return;
+        }
+        var skin = skinManager?.GetCurrentSkin();
+        var look = skin?.trailMaterial ?? trailMaterial;
+        if (look != null)
+        {
+            emitter.material = look;
+        }
+        if (skin != null)
+        {
+            emitter.colorOverLifetime = skin.trailColors;
         }
     }
 

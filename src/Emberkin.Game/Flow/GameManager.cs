@@ -3,6 +3,7 @@ using Emberkin.Engine.Services;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Services;
+using Emberkin.Game.Sound;
 
 namespace Emberkin.Game.Flow;
 
@@ -11,7 +12,7 @@ namespace Emberkin.Game.Flow;
 /// its time, ends it on the flame's death and reloads the level for a restart or the menu. The
 /// collaborators are wired by the level; any the level does not have is skipped.
 /// </summary>
-public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
+public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock, Character.IGameStarted
 {
     [ThreadStatic]
     static GameManager? current;
@@ -26,7 +27,13 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     public IScreenFade? screenFader;
     public IGameMenus? menus;
     public IMenuBackdrop? menuBackground;
-    public IMenuMusic? menuMusic;
+    public AudioSourceEx? menuMusic;
+
+    /// <summary>The quieter theme of the run: it fades in once the flame is launched and out when it dies.</summary>
+    public AudioSourceEx? gameMusic;
+    public float gameMusicFadeIn;
+    public float gameMusicVolume;
+    public float gameMusicFadeOut;
     public IInGameDisplay? hud;
     public ITutorialOpening? tutorial;
     public IGamePause? pause;
@@ -97,7 +104,22 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     {
         if (!requestedLoad)
         {
+            // The main menu's runs climb fresh shafts again; a restart keeps the daily one.
+            RunShaft.current.ChooseFresh();
             StartRoutine(ReloadScene(false));
+        }
+    }
+
+    /// <summary>
+    /// The daily climb: the level is built again on today's shaft and the run starts at once,
+    /// as a restart does. The restarts after it climb the same shaft until the main menu.
+    /// </summary>
+    public void StartDailyClimb()
+    {
+        if (!requestedLoad)
+        {
+            RunShaft.current.ChooseDaily(DailyClimb.today());
+            StartRoutine(ReloadScene(true));
         }
     }
 
@@ -137,11 +159,16 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
         {
             menuMusic?.Stop();
         }
-        tutorial?.GenerateTutorialIfNeeded();
+        // The day's shaft is the same for everyone: the tutorial's opening never replaces it.
+        if (!RunShaft.current.isDaily)
+        {
+            tutorial?.GenerateTutorialIfNeeded();
+        }
         if (!emberkin.IsMissing())
         {
             emberkin!.RequestLaunch();
         }
+        gameMusic?.FadeIn(gameMusicFadeIn, gameMusicVolume);
         yield return Wait.Seconds(hudShowDelay);
         hud?.Show();
     }
@@ -149,6 +176,7 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock
     IEnumerator<Wait> GameEndRoutine()
     {
         gameEnded = true;
+        gameMusic?.FadeOutAndStop(gameMusicFadeOut);
         yield return Wait.RealSeconds(resetDelay);
         hud?.Hide();
         menus?.ShowGameEndMenu();

@@ -30,6 +30,9 @@ public sealed class MinMax
     /// <summary>Uniform between min and max, both ends included.</summary>
     public float Random() => rng.Range(min, max);
 
+    /// <summary>Uniform between min and max from the given stream.</summary>
+    public float Random(Rng from) => from.Range(min, max);
+
     public float Range() => max - min;
 
     public float MidPoint() => (min + max) * 0.5f;
@@ -70,7 +73,9 @@ public sealed class MinMax
     public bool IsValueInside(float value) => min < value && value < max;
 
     /// <summary>A count drawn from the range: rounded to the nearest whole number, halves to even.</summary>
-    public int RandomCount() => (int)MathF.Round(Random(), MidpointRounding.ToEven);
+    public int RandomCount() => RandomCount(rng);
+
+    public int RandomCount(Rng from) => (int)MathF.Round(Random(from), MidpointRounding.ToEven);
 
     public override string ToString() => "(" + min + ", " + max + ")";
 

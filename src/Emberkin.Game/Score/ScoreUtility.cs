@@ -6,7 +6,7 @@ namespace Emberkin.Game.Score;
 
 /// <summary>
 /// Clears the run's score at each level load (bringing the stored record along) and offers the
-/// score to the records when the run ends.
+/// score to the records (and a daily run's to its day's) when the run ends.
 /// </summary>
 public sealed class ScoreUtility : Component, IAwake, IOnDestroy
 {
@@ -38,6 +38,12 @@ public sealed class ScoreUtility : Component, IAwake, IOnDestroy
         if (tutorialData == null || !tutorialData.inTutorial)
         {
             Highscore.UpdateMaxHeight(Height.instance?.height ?? 0f);
+        }
+        // A daily run counts for the ordinary records and for its day's.
+        var shaft = RunShaft.current;
+        if (shaft.isDaily)
+        {
+            DailyRecords.Offer(shaft.day, Height.instance?.height ?? 0f, scoreData.score);
         }
     }
 

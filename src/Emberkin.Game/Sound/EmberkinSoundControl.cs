@@ -21,6 +21,9 @@ public sealed class EmberkinSoundControl : Component, IUpdate, IEmberkinSounds
     public AudioSource? continuousBoosting;
     public EmberkinHealth? emberkinHealth;
 
+    /// <summary>The skins' sounds; without it the clip lists below are used.</summary>
+    public EmberkinSkinManager? skinManager;
+
     public AudioClip[] launchSounds = Array.Empty<AudioClip>();
     public AudioClip[] hitSounds = Array.Empty<AudioClip>();
     public AudioClip[] jumpSounds = Array.Empty<AudioClip>();
@@ -32,11 +35,11 @@ public sealed class EmberkinSoundControl : Component, IUpdate, IEmberkinSounds
     /// <summary>Set by content when the launch has ended; the alarm runs only from then on.</summary>
     public bool emberkinLaunched { get; set; }
 
-    public void PlayLaunchSound() => PlayRandom(launch, launchSounds, 1f, 1f);
+    public void PlayLaunchSound() => PlayRandom(launch, skinManager?.GetCurrentLaunchSound(loop.cosmeticRng), launchSounds, 1f, 1f);
 
-    public void PlayDamageSound() => PlayRandom(damage, hitSounds, 1f, 1f);
+    public void PlayDamageSound() => PlayRandom(damage, skinManager?.GetCurrentHitSound(loop.cosmeticRng), hitSounds, 1f, 1f);
 
-    public void PlayBounceSound() => PlayRandom(bounce, jumpSounds, bouncePitchMin, bouncePitchMax);
+    public void PlayBounceSound() => PlayRandom(bounce, skinManager?.GetCurrentJumpSound(loop.cosmeticRng), jumpSounds, bouncePitchMin, bouncePitchMax);
 
     public void PlayFireDeathSound() => Play(healthDeath);
 
@@ -74,14 +77,18 @@ public sealed class EmberkinSoundControl : Component, IUpdate, IEmberkinSounds
         }
     }
 
-    void PlayRandom(AudioSource? source, AudioClip[] clips, float pitchMin, float pitchMax)
+    void PlayRandom(AudioSource? source, AudioClip? skinClip, AudioClip[] clips, float pitchMin, float pitchMax)
     {
         if (source == null)
         {
             return;
         }
         var rng = loop.cosmeticRng;
-        if (clips.Length > 0)
+        if (skinClip != null)
+        {
+            source.clip = skinClip;
+        }
+        else if (clips.Length > 0)
         {
             source.clip = clips[rng.Range(0, clips.Length)];
         }

@@ -23,6 +23,10 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
 
     public FireOrbGeneratorParameters parameters = new();
 
+    /// <summary>The orbs' own numbers, apart from the platforms' and from play's, handed in by the
+    /// level; a generator left without one uses the loop's seed.</summary>
+    public Rng? rng;
+
     /// <summary>World y of the next orb or pattern. The tutorial writes it too.</summary>
     public float currentHeight;
 
@@ -42,7 +46,12 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
     {
         current = Singleton.Setup(this, current);
         currentHeight = 0f;
+        rng ??= ShaftSeed.Stream(loop.seed, ShaftSeed.fireOrbs);
         sequenceGenerator = GetComponent<FireOrbSequenceGenerator>();
+        if (sequenceGenerator != null)
+        {
+            sequenceGenerator.rng = rng;
+        }
         parameters.Reset();
     }
 
@@ -103,7 +112,7 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
         while (currentHeight < target && budget-- > 0)
         {
             var before = currentHeight;
-            if (!previousWasSequence && sequenceGenerator != null && MinMax.rng.Value() < parameters.GetSequenceChance())
+            if (!previousWasSequence && sequenceGenerator != null && rng!.Value() < parameters.GetSequenceChance())
             {
                 var points = sequenceGenerator.CalculateSequenceArray(currentHeight);
                 for (var i = 0; i < points.Length; i++)
@@ -118,10 +127,10 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
             }
             else
             {
-                GenerateFireOrbAt(new Vector2(screenRange.Random(), currentHeight), true);
+                GenerateFireOrbAt(new Vector2(screenRange.Random(rng!), currentHeight), true);
                 previousWasSequence = false;
             }
-            currentHeight += parameters.GetDistanceToNextOrb();
+            currentHeight += parameters.GetDistanceToNextOrb(rng!);
             if (currentHeight <= before)
             {
                 if (reportedStall)

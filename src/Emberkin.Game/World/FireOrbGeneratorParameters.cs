@@ -1,3 +1,4 @@
+using Emberkin.Engine.Core;
 using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.World;
@@ -29,7 +30,7 @@ public sealed class FireOrbGeneratorParameters
 
     bool fullThreat => directorParameters != null && directorParameters.isFullThreat;
 
-    public float GetDistanceToNextOrb() => fullThreat ? runtimeDistanceRange.Random() : minimalThreatDistanceRange.Random();
+    public float GetDistanceToNextOrb(Rng rng) => fullThreat ? runtimeDistanceRange.Random(rng) : minimalThreatDistanceRange.Random(rng);
 
     public float GetSequenceChance()
     {

@@ -18,8 +18,11 @@ public sealed class FireOrbSequenceGenerator : Component
     /// <summary>Step along the noise curve from one point to the next.</summary>
     public float perlinIncrement;
 
+    /// <summary>The orb generator's stream, which it hands in at its creation; play's numbers until then.</summary>
+    public Rng? rng;
+
     /// <summary>A pattern of a drawn number of points starting at the height.</summary>
-    public Vector2[] CalculateSequenceArray(float startingHeight) => CalculateSequenceArray(startingHeight, sequenceLengthRange.RandomCount());
+    public Vector2[] CalculateSequenceArray(float startingHeight) => CalculateSequenceArray(startingHeight, sequenceLengthRange.RandomCount(rng ?? MinMax.rng));
 
     public Vector2[] CalculateSequenceArray(float startingHeight, int pointAmount)
     {
@@ -27,7 +30,7 @@ public sealed class FireOrbSequenceGenerator : Component
         {
             return Array.Empty<Vector2>();
         }
-        var rng = MinMax.rng;
+        var rng = this.rng ?? MinMax.rng;
         var u = rng.Range(0f, 99999f);
         var v = rng.Range(0f, 99999f);
         var points = new Vector2[pointAmount];

@@ -35,6 +35,6 @@ public sealed class FirstLedge : Component, IStart
             return;
         }
         g.InstantiatePlatform(widest.template, new Vector2(0f, height));
-        g.currentHeight = MathF.Max(g.currentHeight, height + g.distanceRange.Random());
+        g.currentHeight = MathF.Max(g.currentHeight, height + g.distanceRange.Random(g.rng!));
     }
 }

@@ -13,7 +13,7 @@ namespace Emberkin.Game.World;
 /// height; drops what sank a screen below the return line, oldest first; and retires the widest
 /// platform shapes at two heights, so the climb narrows.
 /// </summary>
-public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IUpdate, ILateUpdate
+public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IUpdate
 {
     /// <summary>Margin kept clear at each side of the play field, so no platform touches the wall frames.</summary>
     public const float sideMargin = 0.09375f;
@@ -43,6 +43,13 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     public PlatformSet[] signposts = Array.Empty<PlatformSet>();
 
     public ITutorialFlag? tutorialData;
+
+    /// <summary>
+    /// The shaft's own numbers: nothing but this generator draws from them, so the same seed
+    /// builds the same platforms whatever the flame, the enemies or the director do. The level
+    /// hands in a stream of the run's shaft seed; a generator left without one uses the loop's seed.
+    /// </summary>
+    public Rng? rng;
     public Template? fullPlatform;
     public Template? fullObstacle;
 
@@ -75,17 +82,22 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     /// <summary>Placed objects still owned, oldest first.</summary>
     public IReadOnlyCollection<Entity> placed => platforms;
 
-    public void Awake() => current = Singleton.Setup(this, current);
+    public void Awake()
+    {
+        current = Singleton.Setup(this, current);
+        rng ??= ShaftSeed.Stream(loop.seed, ShaftSeed.platforms);
+    }
 
     public void OnEnable()
     {
         // Coming back on, generation resumes a screen above the best height: the stretch
-        // climbed while off stays empty rather than filling up behind the flame.
+        // climbed while off stays empty rather than filling up behind the flame. Never lower
+        // than it stood, or the next platform lands on one already placed (the first ledge).
         var camera = GameCamera.instance;
         var dims = ScreenDimensions.instance;
         if (camera != null && dims != null)
         {
-            currentHeight = camera.currentTopPosition + dims.currentHeight;
+            currentHeight = MathF.Max(currentHeight, camera.currentTopPosition + dims.currentHeight);
         }
     }
 
@@ -113,25 +125,6 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
         RemoveBelow(camera.returnLineHeight - dims.currentHeight);
     }
 
-    public void LateUpdate()
-    {
-        if (!enableProgression)
-        {
-            return;
-        }
-        var height = Height.instance?.height ?? 0f;
-        if (!removedLargePlatforms && height > largePlatformRemovalHeight)
-        {
-            removedLargePlatforms = true;
-            RetireWidest();
-        }
-        else if (!removedMediumPlatforms && height > mediumPlatformRemovalHeight)
-        {
-            removedMediumPlatforms = true;
-            RetireWidest();
-        }
-    }
-
     public Entity? CreateFullPlatformAt(float height) => PlaceCentred(fullPlatform, height, "CreateFullPlatformAt");
 
     public Entity? CreateFullObstacleAt(float height) => PlaceCentred(fullObstacle, height, "CreateFullObstacleAt");
@@ -153,14 +146,14 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
                 reportedEmptySet = true;
                 Log.Error("[" + name + "]GeneratePlatform: The set to draw from is empty");
             }
-            currentHeight += distanceRange.Random();
+            currentHeight += distanceRange.Random(rng!);
             return null;
         }
         // A template wider than the field is centred.
         var halfRange = MathF.Max(0f, OriginalWidth() * 0.5f - sideMargin - template.width * 0.5f);
-        var x = MinMax.rng.Range(-halfRange, halfRange);
+        var x = rng!.Range(-halfRange, halfRange);
         var placed = InstantiatePlatform(template.template, new Vector2(x, currentHeight));
-        currentHeight += distanceRange.Random();
+        currentHeight += distanceRange.Random(rng!);
         return placed;
     }
 
@@ -197,6 +190,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     {
         var inTutorial = tutorialData != null && tutorialData.inTutorial;
         var gameHeight = Height.instance?.WorldHeightToGameHeight(currentHeight) ?? currentHeight;
+        RetireAt(gameHeight);
         if (!inTutorial && gameHeight > nextMilestone)
         {
             PlaceSignpost();
@@ -205,24 +199,24 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
         if (generateLargeObstacles && platformsToNextLargeObstacle <= 0)
         {
             PlaceLargeObstacle();
-            platformsToNextLargeObstacle = platformsBetweenLargeObstacles.RandomCount();
+            platformsToNextLargeObstacle = platformsBetweenLargeObstacles.RandomCount(rng!);
             return;
         }
         if (generateSmallObstacles && platformsToNextSmallObstacle <= 0)
         {
-            GeneratePlatform(smallObstacles.Random());
-            platformsToNextSmallObstacle = platformsBetweenSmallObstacles.RandomCount();
+            GeneratePlatform(smallObstacles.Random(rng!));
+            platformsToNextSmallObstacle = platformsBetweenSmallObstacles.RandomCount(rng!);
             return;
         }
-        var set = PoisonNext() ? poisonPlatforms : normalPlatforms;
-        GeneratePlatform(set.Random());
+        var set = PoisonNext(gameHeight) ? poisonPlatforms : normalPlatforms;
+        GeneratePlatform(set.Random(rng!));
         platformsToNextSmallObstacle--;
         platformsToNextLargeObstacle--;
     }
 
     void PlaceSignpost()
     {
-        var platform = GeneratePlatform(normalPlatforms.Random());
+        var platform = GeneratePlatform(normalPlatforms.Random(rng!));
         var milestone = nextMilestone;
         nextMilestone += milestoneSpacing;
         if (platform == null || signposts.Length == 0)
@@ -230,7 +224,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
             return;
         }
         var index = Math.Clamp(DigitCount(milestone) - 3, 0, signposts.Length - 1);
-        var template = signposts[index].Random();
+        var template = signposts[index].Random(rng!);
         if (template == null)
         {
             return;
@@ -246,18 +240,40 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     void PlaceLargeObstacle()
     {
         var h = currentHeight;
-        currentHeight += largeObstaclePreDistance.Random();
-        var template = largeObstacles.Random();
+        currentHeight += largeObstaclePreDistance.Random(rng!);
+        var template = largeObstacles.Random(rng!);
         if (template != null)
         {
             var e = Instantiate(template.template, new Vector3(0f, h, 0f), Vector3.Zero, transform);
-            e.transform.localScale = MinMax.rng.Value() > 0.5f ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+            e.transform.localScale = rng!.Value() > 0.5f ? new Vector3(-1f, 1f, 1f) : Vector3.One;
             Own(e);
         }
-        currentHeight += largeObstaclePostDistance.Random();
+        currentHeight += largeObstaclePostDistance.Random(rng!);
     }
 
-    bool PoisonNext()
+    /// <summary>
+    /// The narrowing goes by where the shaft is built, not by where the flame is, so every
+    /// player of a shaft meets the same shapes.
+    /// </summary>
+    void RetireAt(float gameHeight)
+    {
+        if (!enableProgression)
+        {
+            return;
+        }
+        if (!removedLargePlatforms && gameHeight > largePlatformRemovalHeight)
+        {
+            removedLargePlatforms = true;
+            RetireWidest();
+        }
+        else if (!removedMediumPlatforms && gameHeight > mediumPlatformRemovalHeight)
+        {
+            removedMediumPlatforms = true;
+            RetireWidest();
+        }
+    }
+
+    bool PoisonNext(float gameHeight)
     {
         if (!generatePoisonPlatforms)
         {
@@ -268,8 +284,9 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
             platformsToNextPoison--;
             return false;
         }
-        var t = (Height.instance?.height ?? 0f) / heightToMaxPoison;
-        platformsToNextPoison = MinMax.Lerp(platformsToPoisonMin, platformsToPoisonMax, t).RandomCount();
+        // By the height of the platform, for the same reason as the narrowing.
+        var t = gameHeight / heightToMaxPoison;
+        platformsToNextPoison = MinMax.Lerp(platformsToPoisonMin, platformsToPoisonMax, t).RandomCount(rng!);
         return true;
     }
 

@@ -1,4 +1,4 @@
-using Emberkin.Game.Foundations;
+using Emberkin.Engine.Core;
 
 namespace Emberkin.Game.World;
 
@@ -15,5 +15,5 @@ public sealed class PlatformSet
     public int count => platforms.Count;
 
     /// <summary>One of the templates, each as likely; null for an empty set.</summary>
-    public PlatformTemplate? Random() => platforms.Count == 0 ? null : platforms[MinMax.rng.Range(0, platforms.Count)];
+    public PlatformTemplate? Random(Rng rng) => platforms.Count == 0 ? null : platforms[rng.Range(0, platforms.Count)];
 }

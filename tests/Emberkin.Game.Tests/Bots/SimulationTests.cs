@@ -31,6 +31,46 @@ public sealed class SimulationTests : IDisposable
     }
 
     /// <summary>
+    /// A run is decided by the seed and its number, never by the runs played beside it: on
+    /// three threads the report, the lines, the totals and the data folder's records and event
+    /// log come out as they do one run after another.
+    /// </summary>
+    [Fact]
+    public void RunsPlayedInParallelReportExactlyWhatTheyReportOneAfterAnother()
+    {
+        (string report, List<string> lines, IReadOnlyList<AnalyticsEvent> events, int games) Play(int jobs)
+        {
+            var dir = Path.Combine(folder, "jobs" + jobs);
+            Directory.CreateDirectory(dir);
+            var options = new SimulationOptions(runs: 7, seconds: 30f, seed: 5, bot: "climber", dataDir: dir, reportPath: Path.Combine(dir, "report.json"), jobs: jobs);
+            var lines = new List<string>();
+            using (var file = new SimulationReport(options.reportPath!, options))
+            {
+                var summary = Simulation.Run(options, r =>
+                {
+                    lines.Add(Simulation.FormatRun(r));
+                    file.Add(r);
+                });
+                lines.Add(summary.ToString());
+                lines.Add(summary.pacing);
+                file.Finish(summary);
+            }
+            var events = AnalyticsEventReader.ReadFile(Path.Combine(dir, JsonlAnalyticsService.FileName));
+            using var store = new Engine.Storage.SqliteKeyValueStore(dir);
+            return (File.ReadAllText(options.reportPath!), lines, events, store.GetInt("GamesInThisSession"));
+        }
+
+        var serial = Play(1);
+        var parallel = Play(3);
+        Assert.Equal(serial.lines, parallel.lines);
+        Assert.Equal(serial.report, parallel.report);
+        Assert.Equal(serial.events.Select(e => e.name), parallel.events.Select(e => e.name));
+        Assert.Equal(Enumerable.Range(1, 7), parallel.events.Where(e => e.name == "game_start").Select(e => e["match_id"].intValue));
+        Assert.Equal(7, serial.games);
+        Assert.Equal(7, parallel.games);
+    }
+
+    /// <summary>
     /// With eyes, mobs and rocks in the shaft, kills and hits pile tension up through a peak; the
     /// fade after it must still end within a minute and a half, or the director never cycles.
     /// (Before the tension content was retuned for enemies, this seed held a fade for 150 s.)

@@ -44,7 +44,7 @@ public sealed class FireOrbGeneratorTests : IDisposable
         world.director.Reset();
         world.director.playerTension.value = tension;
         Assert.Equal(chance, g.parameters.GetSequenceChance(), 4);
-        Assert.Equal(3f, g.parameters.GetDistanceToNextOrb());
+        Assert.Equal(3f, g.parameters.GetDistanceToNextOrb(new Emberkin.Engine.Core.Rng(1)));
     }
 
     [Fact]

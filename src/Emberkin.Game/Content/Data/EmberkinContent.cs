@@ -40,6 +40,14 @@ public static class EmberkinContent
         e.onEmberkinDamaged = content.events.onEmberkinDamaged;
     }
 
+    /// <summary>
+    /// The try-out flight's hops: low enough that the flame stays in the still camera's view
+    /// and the best height, and with it the return line, stays far below the drop-out line.
+    /// </summary>
+    public static MinMax calibrationJumpSpeedRange => new(5f, 6f);
+
+    public const float calibrationJumpTime = 0.22f;
+
     /// <summary>Blinks per second while invulnerable after a hit.</summary>
     public const float blinkFrequency = 14f;
 

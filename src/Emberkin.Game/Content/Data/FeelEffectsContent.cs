@@ -34,13 +34,14 @@ public static class FeelEffectsContent
     /// <summary>Uniform scale of the boost burst, from an empty to a full gauge.</summary>
     public static MinMax explosionSizeRange => new(0.6f, 1.25f);
 
-    static readonly ColorGradient fireFade = new(
+    /// <summary>The ember's fire: white-hot at birth, through orange to a dark red nothing.</summary>
+    public static readonly ColorGradient fireFade = new(
         (0f, new Color(1f, 0.95f, 0.7f, 0.95f)),
         (0.3f, new Color(1f, 0.62f, 0.18f, 0.75f)),
         (0.7f, new Color(0.88f, 0.25f, 0.08f, 0.35f)),
         (1f, new Color(0.5f, 0.06f, 0.03f, 0f)));
 
-    public static void BuildTrail(Entity trail, SpriteLibrary art)
+    public static void BuildTrail(Entity trail, SpriteLibrary art, Character.EmberkinSkinManager? skins = null)
     {
         trail.tag = Tags.EmberkinTrailParticles;
         trail.transform.localPosition = new Vector3(0f, -0.08f, 0f);
@@ -65,10 +66,11 @@ public static class FeelEffectsContent
         {
             t.trailLifetimeRange = trailLifetimeRange;
             t.trailMaterial = look;
+            t.skinManager = skins;
         });
     }
 
-    public static void BuildExplosion(Entity root, SpriteLibrary art, AudioMixer mixer, AudioClip[] sounds)
+    public static void BuildExplosion(Entity root, SpriteLibrary art, AudioMixer mixer, AudioClip[] sounds, Character.EmberkinSkinManager? skins = null)
     {
         root.tag = Tags.EmberkinExplosionParticles;
         var sparks = new ParticleMaterial("Boost Sparks", art.Get("fx/ember"), Color.white, BlendMode.Additive);
@@ -121,6 +123,7 @@ public static class FeelEffectsContent
             e.explosionSizeRange = explosionSizeRange;
             e.boostExplosionMaterial = sparks;
             e.explosionSounds = sounds;
+            e.skinManager = skins;
             e.flash = animator;
         });
     }
@@ -166,11 +169,11 @@ public static class FeelEffectsContent
         });
     }
 
-    public static void BuildSpawnedEffects(Entity holder, SpriteLibrary art)
+    public static void BuildSpawnedEffects(Entity holder, SpriteLibrary art, Character.EmberkinSkinManager? skins = null)
     {
         holder.AddComponent<VFXManager>(v =>
         {
-            v.dustEffectTemplate = Dust(art);
+            v.dustEffectTemplate = Dust(art, skins);
             v.poisonSplashEffectTemplate = OneShot("Poison Splash", Frames(art, "fx/poison_splash_", 4), 16f, Vector3.Zero);
             v.bubblePoppingEffectTemplate = OneShot("Bubble Pop", Frames(art, "fx/bubble_pop_", 4), 18f, Vector3.Zero);
             v.emberkinOutOfGasEffectTemplate = OneShot("Out Of Fire", Frames(art, "fx/puff_", 4), 12f, new Vector3(0f, 0.7f, 0f));
@@ -178,7 +181,7 @@ public static class FeelEffectsContent
         holder.AddComponent<EnemyEffectPlayer>();
     }
 
-    static Template Dust(SpriteLibrary art)
+    static Template Dust(SpriteLibrary art, Character.EmberkinSkinManager? skins)
     {
         var frames = Frames(art, "fx/dust_", 4);
         var (controller, set) = OneShotAnimation("Dust", frames, 16f);
@@ -190,6 +193,7 @@ public static class FeelEffectsContent
             {
                 d.left = left;
                 d.right = right;
+                d.skinManager = skins;
             });
         });
     }

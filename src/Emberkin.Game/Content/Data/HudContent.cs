@@ -35,13 +35,12 @@ public static class HudContent
     /// <summary>The frame-rate meter shows only with EMBERKIN_DEBUG=1 in the environment.</summary>
     public static bool debugMode => Environment.GetEnvironmentVariable("EMBERKIN_DEBUG") == "1";
 
-    static readonly Color cream = Color.FromHex("#ffe9c4");
-    static readonly Color dim = Color.FromHex("#d9b994");
+    internal static readonly Color cream = Color.FromHex("#ffe9c4");
+    internal static readonly Color dim = Color.FromHex("#d9b994");
     static readonly Color shadow = new(0.08f, 0.03f, 0.02f, 0.75f);
 
     static readonly string[] steerText = { "Steer", "Guiar" };
     static readonly string[] boostText = { "Boost", "Impulso" };
-    static readonly string[] tapText = { "Tap to boost", "Toque para impulsionar" };
 
     /// <summary>The band above the flame, from the top of the canvas: the combo panel and the key hints.</summary>
     public const float upperBandCentre = -400f;
@@ -69,13 +68,13 @@ public static class HudContent
         var pause = BuildPauseButton(root, art);
         var comboGroup = BuildCombo(root, art, content);
         var keys = BuildKeyHints(root, art, loop, comboGroup);
-        var touch = BuildTouchHints(root, art, loop);
+        var joystick = JoystickContent.Build(root, art).entity;
         BuildFrameRate(root, content);
 
         var hud = root.AddComponent<GameHUD>(h =>
         {
             h.accelerometerHUD = keys;
-            h.joystickHUD = touch;
+            h.joystickHUD = joystick;
             h.heightText = height;
         });
         pause.onClick.Add(() =>
@@ -223,17 +222,6 @@ public static class HudContent
         return hints;
     }
 
-    static Entity BuildTouchHints(Entity root, SpriteLibrary art, Engine.Hosting.GameLoop loop)
-    {
-        var hints = Element(root, "Touch Hints");
-        Pin(hints, new Vector2(0.5f, 0f), new Vector2(700f, 330f), new Vector2(0f, 185f));
-        hints.AddComponent<ControlsHint>();
-        var tap = Picture(hints, "Tap", art.Get("hud/tap_hint"), Vector2.Zero);
-        Pin(tap.entity, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), new Vector2(0f, 30f));
-        Text(hints, "Tap", new Vector2(0.5f, 0.5f), new Vector2(640f, 50f), new Vector2(0f, -115f), 40f, cream, HorizontalAlignment.Center).text = MenuLanguage.Pick(loop, tapText);
-        return hints;
-    }
-
     static void BuildFrameRate(Entity root, GameContent content)
     {
         var meter = Element(root, "Frame Rate");
@@ -254,17 +242,17 @@ public static class HudContent
         });
     }
 
-    static Entity Element(Entity parent, string name)
+    internal static Entity Element(Entity parent, string name)
     {
         var e = parent.loop.CreateEntity(name, parent.transform);
         e.AddComponent<RectTransform>();
         return e;
     }
 
-    static void Pin(Entity e, Vector2 anchor, Vector2 size, Vector2 position) => e.GetComponent<RectTransform>()!.Pin(anchor, size, position);
+    internal static void Pin(Entity e, Vector2 anchor, Vector2 size, Vector2 position) => e.GetComponent<RectTransform>()!.Pin(anchor, size, position);
 
     /// <summary>A picture filling its parent (or pinned afterwards); decoration only, it takes no touches.</summary>
-    static Image Picture(Entity parent, string name, Sprite sprite, Vector2 inset)
+    internal static Image Picture(Entity parent, string name, Sprite sprite, Vector2 inset)
     {
         var e = Element(parent, name);
         e.GetComponent<RectTransform>()!.Stretch(inset.X, inset.Y, inset.X, inset.Y);
@@ -276,7 +264,7 @@ public static class HudContent
     }
 
     /// <summary>A label over a dark copy of itself, so it reads over fire and rock alike.</summary>
-    static Label Text(Entity parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color color, HorizontalAlignment align)
+    internal static Label Text(Entity parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color color, HorizontalAlignment align)
     {
         var back = Element(parent, name + " Shadow");
         Pin(back, anchor, size, position + new Vector2(3f, -4f));

@@ -25,6 +25,9 @@ public sealed class LevelContext
 
     public SpriteLibrary art { get; }
 
+    /// <summary>The seed this run's shaft is built from (see <see cref="Foundations.ShaftSeed"/>).</summary>
+    public int shaftSeed { get; init; }
+
     /// <summary>The flame's object.</summary>
     public Entity? emberkin { get; set; }
 
@@ -43,4 +46,10 @@ public sealed class LevelContext
     public World.Progression.IGameplaySpawner? wanderingEyeSpawner { get; set; }
 
     public World.Progression.IGameplaySpawner? evilEyeMobSpawner { get; set; }
+
+    /// <summary>The menu theme's player (the menu manager starts it with the title); set by the music part.</summary>
+    public Game.Sound.AudioSourceEx? menuMusic { get; set; }
+
+    /// <summary>The sound switches and volumes behind the options; set by the music part.</summary>
+    public Game.Sound.SoundConfig? soundConfig { get; set; }
 }

@@ -22,8 +22,12 @@ public sealed class MainMenuLevel : ILevelBuilder
     public void Build(Level level)
     {
         MinMax.rng = level.loop.rng;
-        var ctx = new LevelContext(level, content, level.loop.services.Require<SpriteLibrary>());
+        var ctx = new LevelContext(level, content, level.loop.services.Require<SpriteLibrary>())
+        {
+            shaftSeed = RunShaft.SeedForNextRun(level.loop),
+        };
         CoreLevelPart.Build(ctx);
+        MusicLevelPart.Build(ctx);
         BackdropLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);

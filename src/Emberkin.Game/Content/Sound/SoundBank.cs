@@ -12,6 +12,11 @@ namespace Emberkin.Game.Content.Sound;
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>The skins that bring their own launch, bounce, hit and burst sounds; the ember's are the bank's own.</summary>
+    static readonly string[] skinsWithOwnSounds = { "frost", "verdant", "void" };
+
+    readonly Dictionary<string, AudioClip[]> skinClips = new();
+
     static readonly Lazy<SoundBank> bank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
     static volatile string? cachePath;
 
@@ -48,6 +53,13 @@ public sealed class SoundBank
             HazardPresets.boulderBreak,
             HazardPresets.nestRumble,
         };
+        var ownCount = presets.Length;
+        var skinPresets = new List<SynthPreset>(presets);
+        foreach (var skin in skinsWithOwnSounds)
+        {
+            skinPresets.AddRange(SkinPresets.For(skin));
+        }
+        presets = skinPresets.ToArray();
         var names = new string[presets.Length + 2];
         for (var i = 0; i < presets.Length; i++)
         {
@@ -84,6 +96,11 @@ public sealed class SoundBank
         boulderHit = clips[24];
         boulderBreak = clips[25];
         nestRumble = clips[26];
+        for (var i = 0; i < skinsWithOwnSounds.Length; i++)
+        {
+            var from = ownCount + i * SkinPresets.clipsPerSkin;
+            skinClips[skinsWithOwnSounds[i]] = clips[from..(from + SkinPresets.clipsPerSkin)];
+        }
         boostLoop = all[presets.Length];
         lowFireAlarm = all[presets.Length + 1];
         var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -125,6 +142,19 @@ public sealed class SoundBank
     public static SoundBank shared => bank.Value;
 
     public AudioClip launch { get; }
+
+    /// <summary>
+    /// A skin's own sounds: launch, bounces, hit and bursts. The ember skin, and any skin
+    /// without sounds of its own, sounds like the flame always has.
+    /// </summary>
+    public (AudioClip[] launch, AudioClip[] bounce, AudioClip[] hit, AudioClip[] explosion) SkinSounds(string skin)
+    {
+        if (!skinClips.TryGetValue(skin, out var c))
+        {
+            return (new[] { launch }, bounce, new[] { hit }, explosion);
+        }
+        return (new[] { c[0] }, new[] { c[1], c[2] }, new[] { c[3] }, new[] { c[4], c[5] });
+    }
 
     public AudioClip[] bounce { get; }
 

@@ -25,6 +25,7 @@ public static class EmberkinTemplate
         var content = ctx.content;
         var controller = EmberkinController.Create(content.scoreData, content.events.fallDeathEvent);
         var animations = EmberkinAnimations.Create(ctx.art);
+        var skins = content.Skins(ctx.art);
         return new Template("Emberkin", root =>
         {
             var loop = root.loop;
@@ -82,6 +83,12 @@ public static class EmberkinTemplate
                 EmberkinContent.Configure(e, content);
                 e.groundcheck = ground;
                 e.ceilcheck = ceil;
+                e.skinManager = skins;
+            });
+            root.AddComponent<EmberkinCalibration>(c =>
+            {
+                c.jumpSpeedRange = EmberkinContent.calibrationJumpSpeedRange;
+                c.jumpTime = EmberkinContent.calibrationJumpTime;
             });
             root.AddComponent<EmberkinScaler>(s => s.currentBody = EmberkinContent.bodies.Length - 1);
         });

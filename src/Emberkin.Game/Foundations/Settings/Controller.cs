@@ -13,6 +13,10 @@ public static class Controller
     // Spelled as it has always been saved; renaming it would lose players' settings.
     const string alphaKey = "JoystickAphaValue";
     const string mirroredKey = "JoystickMirrored";
+    const string designKey = "JoystickDesign";
+
+    /// <summary>How many on-screen joystick designs there are (big buttons, small buttons, slider).</summary>
+    public const int joystickDesigns = 3;
 
     public static bool IsThereASelectedControllerType() => SaveStore.current.HasKey(selectedKey);
 
@@ -33,4 +37,14 @@ public static class Controller
     public static bool IsJoystickMirrored() => SaveStore.GetBool(mirroredKey, false);
 
     public static void SetJoystickMirroring(bool mirrored) => SaveStore.SetBool(mirroredKey, mirrored);
+
+    /// <summary>The on-screen joystick's design the player chose: 0 big buttons, 1 small buttons, 2 the slider; 0 when none is saved.</summary>
+    public static int GetJoystickDesign()
+    {
+        var design = SaveStore.current.GetInt(designKey, 0);
+        // A number from a newer or damaged file picks the first design rather than no controls.
+        return design >= 0 && design < joystickDesigns ? design : 0;
+    }
+
+    public static void SetJoystickDesign(int design) => SaveStore.current.SetInt(designKey, Math.Clamp(design, 0, joystickDesigns - 1));
 }

@@ -33,6 +33,9 @@ public static class Temp
 
     public static void ClearGameAmountInSession() => SaveStore.current.DeleteKey(gamesKey);
 
+    /// <summary>As if this many games had been played this session (a simulated run that is not the first).</summary>
+    public static void SetGameAmountInSession(int games) => SaveStore.current.SetInt(gamesKey, games);
+
     /// <summary>Counts one more game of this session and returns the new count.</summary>
     public static int GetGameAmountThisSession()
     {

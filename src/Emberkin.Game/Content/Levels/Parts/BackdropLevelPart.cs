@@ -21,8 +21,8 @@ public static class BackdropLevelPart
         var events = ctx.content.events;
         var backdrop = ctx.level.CreateEntity("Backdrop");
         // Its own numbers: even the cosmetic ones reach play (trail particles strike enemies), and
-        // the backdrop must not move a single spark.
-        var rng = new Rng(unchecked(ctx.loop.seed * 4099 + 91));
+        // the backdrop must not move a single spark; and the day's shaft looks the same for all.
+        var rng = ShaftSeed.Stream(ctx.shaftSeed, ShaftSeed.backdrop);
 
         var changers = new List<BackgroundColorChanger>();
         foreach (var layer in WorldBackdropContent.layers)

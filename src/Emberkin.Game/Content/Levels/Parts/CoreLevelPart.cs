@@ -62,7 +62,7 @@ public static class CoreLevelPart
         });
         input.noInputZone = zone.GetComponent<BoxCollider>();
 
-        BuildShaft(ctx);
+        var startFloor = BuildShaft(ctx);
 
         var flame = loop.Instantiate(EmberkinTemplate.Create(ctx), new Vector3(0f, 0.25f, 0f));
         ctx.emberkin = flame;
@@ -81,6 +81,9 @@ public static class CoreLevelPart
             m.pause = managers.GetComponent<SimplePause>();
         });
         analytics.runClock = manager;
+        var calibration = flame.GetComponent<Character.EmberkinCalibration>()!;
+        calibration.calibrationPlatform = startFloor;
+        calibration.game = manager;
 
         Listen(managers, content.events.onEmberkinDeath, manager.OnEmberkinDeath, scoreUtility.UpdateHighscore);
         Listen(managers, content.events.onEmberkinHealthDeath, emberkin.DieByHealth);
@@ -135,7 +138,8 @@ public static class CoreLevelPart
         return rig;
     }
 
-    static void BuildShaft(LevelContext ctx)
+    /// <summary>Builds the start floor and the rock under it; returns the floor's collider, which the try-out flight bounces on.</summary>
+    static BoxCollider BuildShaft(LevelContext ctx)
     {
         var art = ctx.art;
         // The ground the flame starts on counts as a platform: falling back onto it bounces.
@@ -161,6 +165,7 @@ public static class CoreLevelPart
             r.sortingLayerName = SortingLayers.Floor;
             r.sortingOrder = -1;
         });
+        return floor.GetComponent<BoxCollider>()!;
     }
 
     static PlayPrompt BuildPrompt(LevelContext ctx)

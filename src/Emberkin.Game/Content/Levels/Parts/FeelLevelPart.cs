@@ -14,9 +14,8 @@ using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
-/// Sounds, effects and the in-game display of the main level: the saved sound switches on the
-/// mixer, the one-shot players, the flame's sounds, trail and boost burst, the screen effects,
-/// the spawned effects, the HUD and the screen fader, wired to the flame and the game manager.
+/// Sounds, effects and the in-game display of the main level: the one-shot players, the
+/// flame's sounds, trail and boost burst, the screen effects, the spawned effects, the HUD and the screen fader, wired to the flame and the game manager.
 /// </summary>
 public static class FeelLevelPart
 {
@@ -25,8 +24,8 @@ public static class FeelLevelPart
         var loop = ctx.loop;
         var content = ctx.content;
         var mixer = loop.GetSystem<AudioSystem>().mixer;
-        SoundSettings.Apply(mixer);
         var sounds = SoundBank.shared;
+        var skins = content.Skins(ctx.art);
         var managers = ctx.managers ?? ctx.level.CreateEntity("Managers");
         BuildOneShots(ctx, managers, mixer);
 
@@ -34,9 +33,9 @@ public static class FeelLevelPart
         FeelEffectsContent.BuildScreenEffects(screen, ctx.art, content);
         FallWarningContent.Build(screen, ctx.art);
         var spawned = ctx.level.CreateEntity("Spawned Effects");
-        FeelEffectsContent.BuildSpawnedEffects(spawned, ctx.art);
+        FeelEffectsContent.BuildSpawnedEffects(spawned, ctx.art, skins);
         var explosion = ctx.level.CreateEntity("Boost Explosion");
-        FeelEffectsContent.BuildExplosion(explosion, ctx.art, mixer, sounds.explosion);
+        FeelEffectsContent.BuildExplosion(explosion, ctx.art, mixer, sounds.explosion, skins);
 
         var vfx = screen.GetComponent<PostProcessingVFX>()!;
         Action[] onLaunchEnd = { vfx.OnLaunchEnded };
@@ -44,16 +43,21 @@ public static class FeelLevelPart
         if (flame != null)
         {
             var trail = ctx.level.CreateEntity("Trail", flame.transform);
-            FeelEffectsContent.BuildTrail(trail, ctx.art);
+            FeelEffectsContent.BuildTrail(trail, ctx.art, skins);
             var voice = BuildFlameSounds(ctx, flame, mixer, sounds);
+            voice.skinManager = skins;
             flame.soundControl = voice;
             flame.effects = new EmberkinEffects();
+            // A new skin re-dresses the flame, its trail and its burst at once.
+            var burst = explosion.GetComponent<EmberkinExplosion>()!;
+            CoreLevelPart.Listen(managers, content.events.onSkinChanged, flame.UpdateSkin, trail.GetComponent<EmberkinTrail>()!.UpdateTrailSkin, burst.UpdateExplosionSkin);
             onLaunchEnd = new Action[] { vfx.OnLaunchEnded, voice.OnLaunchEnded };
         }
         CoreLevelPart.Listen(managers, content.events.onEmberkinLaunchEnd, onLaunchEnd);
 
         var canvas = ctx.canvas ?? BuildCanvas(ctx);
         var hud = HudContent.Build(canvas, ctx.art, content);
+        DailyClimbContent.BuildBanner(hud.entity, ctx.art);
         var fader = BuildScreenFader(ctx);
         var manager = managers.GetComponent<GameManager>();
         if (manager != null)

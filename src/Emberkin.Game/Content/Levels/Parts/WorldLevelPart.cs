@@ -1,5 +1,6 @@
 using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.Templates;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.World;
 
 namespace Emberkin.Game.Content.Levels.Parts;
@@ -26,6 +27,7 @@ public static class WorldLevelPart
             g.fullPlatform = WorldPlatformTemplates.Full(art);
             g.fullObstacle = WorldObstacleTemplates.Full(art);
             g.tutorialData = content.tutorialData;
+            g.rng = ShaftSeed.Stream(ctx.shaftSeed, ShaftSeed.platforms);
         });
         platforms.AddComponent<FirstLedge>(l =>
         {
@@ -40,6 +42,7 @@ public static class WorldLevelPart
             WorldOrbContent.Configure(g);
             g.fireOrbTemplate = WorldOrbTemplates.FireOrb(art);
             g.parameters = WorldOrbContent.CreateParameters(content);
+            g.rng = ShaftSeed.Stream(ctx.shaftSeed, ShaftSeed.fireOrbs);
         });
 
         var lifeOrbs = ctx.level.CreateEntity("LifeOrbUtility", world.transform);

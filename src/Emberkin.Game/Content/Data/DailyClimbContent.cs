@@ -1,0 +1,59 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
+using Emberkin.Engine.UI;
+using Emberkin.Game.Hud;
+using Emberkin.Game.Menus;
+
+namespace Emberkin.Game.Content.Data;
+
+/// <summary>The daily climb's texts in every language and its banner at the start of a daily run.</summary>
+public static class DailyClimbContent
+{
+    public static readonly string[] buttonText = { "Daily climb", "Escalada do dia" };
+    public static readonly string[] titleText = { "Daily climb · {0}", "Escalada do dia · {0}" };
+    public static readonly string[] bestText = { "Today's best: {0} m", "Melhor de hoje: {0} m" };
+    public static readonly string[] firstText = { "Everyone climbs this shaft today", "Todos escalam este poço hoje" };
+    public static readonly string[] historyTitle = { "Daily climbs", "Escaladas do dia" };
+    public static readonly string[] historyLine = { "{0}: {1} m, {2} runs", "{0}: {1} m, {2} partidas" };
+    public static readonly string[] historyNone = { "No daily climb yet", "Nenhuma escalada do dia ainda" };
+
+    /// <summary>Short month names, one row per language.</summary>
+    static readonly string[][] months =
+    {
+        new[] { "Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec" },
+        new[] { "jan", "fev", "mar", "abr", "mai", "jun", "jul", "ago", "set", "out", "nov", "dez" },
+    };
+
+    public const float bannerSeconds = 5f;
+
+    /// <summary>"25 Dec 2026" / "25 dez 2026".</summary>
+    public static string DayName(GameLoop loop, DateOnly day)
+    {
+        var row = months[Math.Clamp(MenuLanguage.Current(loop), 0, months.Length - 1)];
+        return day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + row[day.Month - 1] + " " + day.Year.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>In the lower part of the view, which the flame leaves behind at once, clear of the hints.</summary>
+    public static void BuildBanner(Entity hudRoot, Engine.Assets.SpriteLibrary art)
+    {
+        var loop = hudRoot.loop;
+        var banner = HudContent.Element(hudRoot, "Daily Banner");
+        HudContent.Pin(banner, new Vector2(0.5f, 0f), new Vector2(860f, 190f), new Vector2(0f, 480f));
+        banner.AddComponent<CanvasGroup>(g => g.alpha = 0f);
+        HudContent.Picture(banner, "Backing", art.Get("hud/backing_hints"), Vector2.Zero);
+        var title = HudContent.Text(banner, "Title", new Vector2(0.5f, 0.5f), new Vector2(800f, 70f), new Vector2(0f, 30f), 56f, HudContent.cream, HorizontalAlignment.Center);
+        var best = HudContent.Text(banner, "Best", new Vector2(0.5f, 0.5f), new Vector2(800f, 50f), new Vector2(0f, -42f), 38f, HudContent.dim, HorizontalAlignment.Center);
+        banner.AddComponent<DailyBanner>(b =>
+        {
+            b.title = title;
+            b.best = best;
+            b.titleFormat = MenuLanguage.Pick(loop, titleText);
+            b.bestFormat = MenuLanguage.Pick(loop, bestText);
+            b.firstTry = MenuLanguage.Pick(loop, firstText);
+            b.dayName = d => DayName(loop, d);
+            b.visibleSeconds = bannerSeconds;
+        });
+    }
+}

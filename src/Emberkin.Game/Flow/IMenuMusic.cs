@@ -1,8 +1,0 @@
-namespace Emberkin.Game.Flow;
-
-public interface IMenuMusic
-{
-    void FadeOutAndStop(float seconds);
-
-    void Stop();
-}

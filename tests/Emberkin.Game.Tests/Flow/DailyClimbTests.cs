@@ -1,0 +1,113 @@
+using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Tests.Flow;
+
+public sealed class DailyClimbTests
+{
+    static readonly DateOnly christmas = new(2026, 12, 25);
+
+    /// <summary>
+    /// Recorded once: a change of the formula (or anything culture- or platform-dependent
+    /// creeping into it) would give players different shafts on the same day.
+    /// </summary>
+    [Fact]
+    public void TheDaysSeedIsTheRecordedNumber()
+    {
+        Assert.Equal(DailyClimb.SeedFor(christmas), DailyClimb.SeedFor(new DateOnly(2026, 12, 25)));
+        Assert.Equal(475793641, DailyClimb.SeedFor(christmas));
+    }
+
+    [Theory]
+    [InlineData(2026, 12, 25)]
+    [InlineData(2026, 12, 31)]
+    [InlineData(2028, 2, 28)]
+    [InlineData(2028, 2, 29)]
+    [InlineData(2030, 6, 9)]
+    public void EachDayHasAShaftOfItsOwn(int year, int month, int day)
+    {
+        var date = new DateOnly(year, month, day);
+        var seed = DailyClimb.SeedFor(date);
+        Assert.NotEqual(seed, DailyClimb.SeedFor(date.AddDays(1)));
+        Assert.NotEqual(seed, DailyClimb.SeedFor(date.AddDays(-1)));
+        Assert.NotEqual(seed, DailyClimb.SeedFor(date.AddYears(1)));
+    }
+
+    /// <summary>
+    /// The daily climb from a running game: the level is built again on the day's shaft, which
+    /// two games with different seeds share; its end counts for the day's record only; a restart
+    /// keeps the daily shaft and the main menu lets it go.
+    /// </summary>
+    [Fact]
+    public void ADailyRunClimbsTheDaysShaftAndKeepsTheDaysRecord()
+    {
+        List<(float, float)> shaft;
+        // One game at a time: single instances are kept per thread.
+        using (var other = new GameFixture(seed: 41))
+        {
+            shaft = StartDaily(other);
+        }
+        using var first = new GameFixture(seed: 3);
+        Assert.Equal(shaft, StartDaily(first));
+        Assert.True(RunShaft.current.isDaily);
+        Assert.Equal(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
+
+        first.host.Step(60 * 3);
+        first.content.fireGauge.fireLevel = 5f;
+        first.emberkin.ReceiveDamage(null, "boulder", 5f, true);
+        first.host.Step();
+        var record = DailyRecords.Get(christmas);
+        Assert.Equal(1, record.runs);
+        Assert.True(record.height > 0f);
+        Assert.Equal(0, DailyRecords.Get(christmas.AddDays(1)).runs);
+
+        var manager = GameManager.instance!;
+        manager.RestartGame();
+        Assert.True(first.host.StepUntil(() => GameManager.instance != manager && GameManager.instance!.gameStarted, 600));
+        first.host.Step(30);
+        Assert.True(RunShaft.current.isDaily);
+        Assert.Equal(shaft, Platforms());
+
+        manager = GameManager.instance!;
+        manager.BackToMainMenu();
+        Assert.True(first.host.StepUntil(() => GameManager.instance != manager, 600));
+        Assert.False(RunShaft.current.isDaily);
+        Assert.NotEqual(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
+    }
+
+    [Fact]
+    public void EachDayKeepsItsBestAndTheHistoryListsTheLastDaysNewestFirst()
+    {
+        using var game = new GameFixture();
+        DailyRecords.Offer(christmas, 120.5f, 900);
+        DailyRecords.Offer(christmas, 80f, 1500);
+        Assert.Equal(new DailyRecord(christmas, 120.5f, 1500, 2), DailyRecords.Get(christmas));
+
+        for (var i = 1; i <= DailyRecords.daysKept; i++)
+        {
+            DailyRecords.Offer(christmas.AddDays(i), i, i);
+        }
+        var history = DailyRecords.History(5);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => christmas.AddDays(DailyRecords.daysKept - i)), history.Select(r => r.day));
+        Assert.Equal(DailyRecords.daysKept, DailyRecords.History(100).Count);
+        // The oldest day dropped off the list, and its keys with it.
+        Assert.Equal(0, DailyRecords.Get(christmas).runs);
+    }
+
+    static List<(float x, float y)> StartDaily(GameFixture game)
+    {
+        DailyClimb.today = () => christmas;
+        // From a run under way, as a menu's button would start it.
+        game.host.Step(5);
+        var manager = GameManager.instance!;
+        manager.StartDailyClimb();
+        Assert.True(game.host.StepUntil(() => GameManager.instance != manager && GameManager.instance!.gameStarted, 600));
+        game.host.Step(30);
+        return Platforms();
+    }
+
+    static List<(float x, float y)> Platforms() =>
+        PlatformGenerator.instance!.placed.Select(p => (p.transform.position.X, p.transform.position.Y)).ToList();
+}
