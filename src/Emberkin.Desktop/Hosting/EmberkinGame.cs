@@ -89,9 +89,6 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     public GameLoop loop => gameLoop;
 
-    /// <summary>The desktop modules in the order they attached.</summary>
-    internal IReadOnlyList<IDesktopModule> desktopModules => modules;
-
     IDisposable? persistence;
 
     /// <summary>What the process should exit with once <c>Run</c> returns.</summary>

@@ -86,7 +86,6 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var backHeld = false;
         var backPressed = false;
         var pairs = KeyMap.pairs;
-        // Enter with Alt is the window's fullscreen switch, not an Enter for the game.
         var altHeld = active && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)
             || pressedSinceFill[(int)Keys.LeftAlt] || pressedSinceFill[(int)Keys.RightAlt]);
         for (var i = 0; i < pairs.Length; i++)
@@ -100,7 +99,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
                 // Recovers from a key-up the window never reported (focus changes).
                 eventDown[code] = false;
             }
-            if (key is Key.F11 or Key.LeftAlt or Key.RightAlt || (key == Key.Enter && altHeld))
+            if (!KeyMap.IsGameInput(key, altHeld))
             {
                 continue;
             }
@@ -276,8 +275,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         }
     }
 
-    /// <summary>The window's key events; tests send their own.</summary>
-    internal void OnKeyDown(object? sender, InputKeyEventArgs e)
+    void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         var code = (int)e.Key;
         if ((uint)code >= (uint)eventDown.Length || eventDown[code])
@@ -289,7 +287,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         pressedSinceFill[code] = true;
     }
 
-    internal void OnKeyUp(object? sender, InputKeyEventArgs e)
+    void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
         var code = (int)e.Key;
         if ((uint)code < (uint)eventDown.Length)
