@@ -48,22 +48,10 @@ def flame_crest(svg, cx, base, scale):
 
 
 def dark_button(pressed):
-    """The second-rank button: the same shape as the orange one, in charcoal with an ember rim."""
-    w, h = 640, 170
-    svg = Svg(w, h)
-    r = 56
-    lip = 12
-    face_y = 6 + (lip - 3 if pressed else 0)
-    svg.add(rect(4, 14, w - 8, h - 18, rx=r, fill="#000000", opacity=0.35))
-    svg.add(rect(4, 6 + lip - 2, w - 8, h - lip - 8, rx=r, fill="#1a0a0c"))
-    face = svg.linear([(0, "#4a2c30"), (0.5, "#351c22"), (1, "#241218")] if not pressed else
-                      [(0, "#3a2226"), (0.5, "#2a161a"), (1, "#1c0c10")])
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill=face))
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill=svg.radial([(0, "#ff8a2a", 0.28 if not pressed else 0.14), (1, "#ff8a2a", 0)], cy=1.0, r=0.7)))
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill="none", stroke=svg.linear([(0, "#ffb347"), (1, "#c8401a")]), stroke_width=4))
-    svg.add(path("M%s %s L%s %s" % (n(r + 10), n(face_y + 14), n(w - r - 10), n(face_y + 14)), stroke="#ffffff", stroke_width=5,
-                 stroke_linecap="round", opacity=0.14 if not pressed else 0.06))
-    return svg
+    """The second-rank button: the same shape as the orange one, in charcoal with an ember rim and warm light from below."""
+    faces = ([(0, "#4a2c30"), (0.5, "#351c22"), (1, "#241218")], [(0, "#3a2226"), (0.5, "#2a161a"), (1, "#1c0c10")])
+    return button(pressed, faces=faces, lip="#1a0a0c", rim=[(0, "#ffb347"), (1, "#c8401a")], glow=("#ff8a2a", 0.28, 0.14, 1.0),
+                  inner_line=False, shine=(0.14, 0.06))
 
 
 def tip_plate():

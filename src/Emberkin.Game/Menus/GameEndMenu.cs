@@ -19,7 +19,7 @@ public sealed class GameEndMenu : BaseMenu
 
     CanvasGroup? canvasGroup;
     HintBox? hintBox;
-    bool requestedLoad;
+    readonly OneReload reload = new();
 
     public override void Awake()
     {
@@ -29,23 +29,9 @@ public sealed class GameEndMenu : BaseMenu
         canvasGroup.SetVisible(false);
     }
 
-    public void Restart()
-    {
-        if (!requestedLoad)
-        {
-            requestedLoad = true;
-            GameManager.instance?.RestartGame();
-        }
-    }
+    public void Restart() => reload.Restart();
 
-    public void BackToMenu()
-    {
-        if (!requestedLoad)
-        {
-            requestedLoad = true;
-            GameManager.instance?.BackToMainMenu();
-        }
-    }
+    public void BackToMenu() => reload.BackToMenu();
 
     protected override IEnumerator<Wait> ShowRoutine()
     {

@@ -1,7 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.UI;
-using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.Menus;
@@ -19,7 +18,7 @@ public sealed class PauseMenu : BaseMenu
     public IPausedRun? run;
 
     CanvasGroup? canvasGroup;
-    bool requestedLoad;
+    readonly OneReload reload = new();
 
     public static PauseMenu? instance => current.IsMissing() ? null : current;
 
@@ -37,23 +36,9 @@ public sealed class PauseMenu : BaseMenu
         run?.ResumeGame();
     }
 
-    public void Restart()
-    {
-        if (!requestedLoad)
-        {
-            requestedLoad = true;
-            GameManager.instance?.RestartGame();
-        }
-    }
+    public void Restart() => reload.Restart();
 
-    public void BackToMenu()
-    {
-        if (!requestedLoad)
-        {
-            requestedLoad = true;
-            GameManager.instance?.BackToMainMenu();
-        }
-    }
+    public void BackToMenu() => reload.BackToMenu();
 
     protected override IEnumerator<Wait> ShowRoutine()
     {

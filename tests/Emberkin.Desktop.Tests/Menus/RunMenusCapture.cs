@@ -16,16 +16,10 @@ namespace Emberkin.Desktop.Tests.Menus;
 /// </summary>
 public sealed class RunMenusCapture
 {
-    static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void CaptureRunMenus()
     {
-        var folder = Environment.GetEnvironmentVariable("EMBERKIN_MENU_CAPTURE");
-        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_MENU_CAPTURE to a folder to capture the menus");
-        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
-        Directory.CreateDirectory(folder!);
+        var folder = CaptureWindow.RequireFolder("EMBERKIN_MENU_CAPTURE", "the menus");
         var language = Environment.GetEnvironmentVariable("EMBERKIN_MENU_LANGUAGE") ?? "en";
         var suffix = language == "en" ? "" : "-" + language;
         var data = Directory.CreateTempSubdirectory("emberkin-menus-");
@@ -48,7 +42,7 @@ public sealed class RunMenusCapture
                         Next();
                         break;
                     case 1 when t - stepStart > 0.3f:
-                        Save(g, Path.Combine(folder!, "pause-menu" + suffix + ".png"));
+                        CaptureWindow.Save(g, Path.Combine(folder, "pause-menu" + suffix + ".png"));
                         PauseMenu.instance!.Resume();
                         Next();
                         break;
@@ -58,7 +52,7 @@ public sealed class RunMenusCapture
                         Next();
                         break;
                     case 3 when GameEnd()?.Showing() == true && t - stepStart > 2.5f:
-                        Save(g, Path.Combine(folder!, "game-end" + suffix + ".png"));
+                        CaptureWindow.Save(g, Path.Combine(folder, "game-end" + suffix + ".png"));
                         GameEnd()!.Restart();
                         Next();
                         break;
@@ -67,7 +61,7 @@ public sealed class RunMenusCapture
                         Next();
                         break;
                     case 5 when RatingMenu.instance?.Showing() == true && t - stepStart > 2.5f:
-                        Save(g, Path.Combine(folder!, "rating-prompt" + suffix + ".png"));
+                        CaptureWindow.Save(g, Path.Combine(folder, "rating-prompt" + suffix + ".png"));
                         g.Quit(0);
                         break;
                 }
@@ -106,14 +100,4 @@ public sealed class RunMenusCapture
     static int SaveStoreCount() => SaveStore.current.GetInt("GameOverAmount");
 
     static GameEndMenu? GameEnd() => Engine.Hosting.GameLoop.active?.level?.FindComponent<GameEndMenu>();
-
-    static void Save(EmberkinGame game, string path)
-    {
-        var device = game.GraphicsDevice;
-        var w = device.PresentationParameters.BackBufferWidth;
-        var h = device.PresentationParameters.BackBufferHeight;
-        var pixels = new byte[w * h * 4];
-        device.GetBackBufferData(pixels);
-        Screenshot.SavePng(path, w, h, pixels);
-    }
 }
