@@ -144,7 +144,7 @@ internal static class FrameBench
         // the level's own (camera, backdrop, interface, animation, physics), steady. A bot's
         // run starts at once and climbs, building and removing the shaft as it goes.
         Temp.SetGameSkip(withBot);
-        host.Load(GameSetup.firstLevel);
+        host.Load(GameSetup.mainLevel);
     }
 
     /// <summary>Tops the eyes around the flame up to <paramref name="mob"/>; true when it made one.</summary>

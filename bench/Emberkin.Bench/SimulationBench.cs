@@ -114,7 +114,7 @@ internal static class SimulationBench
     static void Start(HeadlessHost host, ref int runs, ref int frameInRun)
     {
         Temp.SetGameSkip(true);
-        host.Load(GameSetup.firstLevel);
+        host.Load(GameSetup.mainLevel);
         runs++;
         frameInRun = 0;
     }

@@ -15,7 +15,7 @@ public class FirstLevelTests
         using var host = new HeadlessHost(seed: 7);
         var art = GameSetup.LoadArt();
         GameSetup.Configure(host.loop, art);
-        host.Load(GameSetup.firstLevel);
+        host.Load(GameSetup.mainLevel);
         host.Step(30);
 
         Assert.DoesNotContain(log.lines, l => l.level >= LogLevel.Warning);

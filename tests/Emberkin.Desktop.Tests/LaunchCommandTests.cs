@@ -66,6 +66,9 @@ public class LaunchCommandTests
     [InlineData("simulate --seconds", "--seconds")]
     [InlineData("simulate --seed 1.5", "--seed needs a whole number")]
     [InlineData("simulate --report", "--report")]
+    [InlineData("simulate --jobs -1", "--jobs needs a whole number of at least 0")]
+    [InlineData("simulate --jobs many", "--jobs needs a whole number")]
+    [InlineData("simulate --plot", "--plot")]
     public void ABadArgumentIsExplainedAndExitsWithTwo(string args, string mentioned)
     {
         AssertRefused(args.Split(' '), mentioned);
@@ -97,6 +100,39 @@ public class LaunchCommandTests
         var (code, o, _) = Run("--screenshot", "a.png", "--after", "2.5e0");
         Assert.Equal(0, code);
         Assert.Equal(2.5f, o!.screenshotAfter);
+    }
+
+    [Fact]
+    public void TheDailyClimbAndTheSimulationsThreadsAndPlotReachTheirCommands()
+    {
+        Assert.True(Run("--daily").options!.daily);
+        Assert.False(Run().options!.daily);
+        var folder = Path.Combine(Path.GetTempPath(), "emberkin-plot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var plot = Path.Combine(folder, "survival.png");
+            var output = new StringWriter();
+            Assert.Equal(0, LaunchCommand.Run(new[] { "simulate", "--runs", "3", "--seconds", "5", "--bot", "idle", "--jobs", "2", "--plot", plot }, _ => 1, output, new StringWriter()));
+            Assert.Contains("run 3: ", output.ToString());
+            using var image = SkiaSharp.SKBitmap.Decode(plot);
+            Assert.Equal((Game.Bots.SurvivalPlot.width, Game.Bots.SurvivalPlot.height), (image.Width, image.Height));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void APlotThatCannotBeWrittenStopsTheSimulationBeforeItPlays()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var options = new Game.Bots.SimulationOptions(runs: 1000, seconds: 60f, seed: 1, bot: "idle", plotPath: "/nonexistent-emberkin-folder/plot.png");
+        Assert.Equal(2, SimulateCommand.Run(options, output, errors));
+        Assert.Equal("", output.ToString());
+        Assert.Contains("cannot write the plot /nonexistent-emberkin-folder/plot.png", errors.ToString());
     }
 
     [Fact]

@@ -40,8 +40,9 @@ public class WindowSmokeTests
             }
             // How many frames fit in half a second depends on the machine's load; it must have drawn a few.
             Assert.InRange(frames, 2, 1200);
-            // One atlas page: the whole level is one draw call, the title's glyphs a second.
-            Assert.Equal(2, drawCalls);
+            // The game opens on its logo. One atlas page: the glow is one draw call (it adds
+            // light), the emblem a second, the name's glyphs a third.
+            Assert.Equal(3, drawCalls);
 
             using var bitmap = SKBitmap.Decode(shot);
             Assert.NotNull(bitmap);

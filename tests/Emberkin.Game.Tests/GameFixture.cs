@@ -18,7 +18,8 @@ public sealed class GameFixture : IDisposable
 
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
     /// <param name="settings">Saved settings to put in place before the level loads.</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null)
+    /// <param name="level">The level to open, when it is not the main one (the logo, as the game opens).</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null, string? level = null)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -26,14 +27,18 @@ public sealed class GameFixture : IDisposable
         SaveStore.current = store;
         AnalyticsUtility.service = analytics;
         content = GameSetup.Configure(host.loop, art.Value);
+        host.loop.services.Set<IAppServices>(app);
         Temp.SetGameSkip(skipMenus);
         settings?.Invoke();
         if (screen is { } size)
         {
             host.loop.GetSystem<Engine.Rendering.Screen>().SetSize(size.width, size.height);
         }
-        host.Load(GameSetup.firstLevel);
+        host.Load(level ?? GameSetup.mainLevel);
     }
+
+    /// <summary>What the game asked of the application: a quit, addresses opened.</summary>
+    public HeadlessAppServices app { get; } = new();
 
     public HeadlessHost host { get; }
 

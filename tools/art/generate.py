@@ -21,6 +21,7 @@ import enemies  # noqa: E402
 import hazards  # noqa: E402
 import skins  # noqa: E402
 import controls  # noqa: E402
+import menus  # noqa: E402
 import overlays  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Emberkin.Game", "Content", "Art"))
@@ -30,7 +31,7 @@ def main():
     only = sys.argv[1:]
     sheet = Sheet(ROOT)
     modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies), ("hazards", hazards),
-               ("backdrop", backdrop), ("skins", skins), ("controls", controls), ("overlays", overlays)]
+               ("backdrop", backdrop), ("skins", skins), ("controls", controls), ("menus", menus), ("overlays", overlays)]
     for key, module in modules:
         if only and key not in only:
             continue

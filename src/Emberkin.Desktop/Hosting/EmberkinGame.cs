@@ -64,7 +64,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        this.startLevel = startLevel ?? options.level ?? GameSetup.firstLevel;
+        // A bot playing on screen and the daily climb go straight to the run; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,

@@ -78,7 +78,7 @@ public static class LaunchCommand
             Description = "Open another level: Demo shows the engine at work",
             HelpName = "NAME",
         };
-        level.AcceptOnlyFromAmong(Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
+        level.AcceptOnlyFromAmong(Game.Content.Levels.LogoLevel.name, Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
 
         var daily = new Option<bool>("--daily") { Description = "Start at once on today's daily climb" };
 

@@ -16,6 +16,8 @@ public static class SimulateCommand
         var seconds = NumberOptions.Seconds("--seconds", "Most seconds of game time per run (default 120)", zeroAllowed: false);
         var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.names), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
         bot.AcceptOnlyFromAmong(BotCatalog.names);
+        var plot = new Option<string>("--plot") { Description = "Also draw the share of runs alive at each height and the causes of death by height as a PNG to FILE", HelpName = "FILE" };
+        plot.Validators.Add(r => LaunchCommand.RequirePath(r, "--plot needs a file name"));
         var jobs = NumberOptions.WholeNumber("--jobs", "Runs played at once, each on a thread of its own (default and 0: one per core)", "N", min: 0, defaultValue: 0);
         var report = new Option<string>("--report") { Description = "Also write the runs as JSON to FILE", HelpName = "FILE" };
         report.Validators.Add(r => LaunchCommand.RequirePath(r, "--report needs a file name"));
@@ -26,6 +28,7 @@ public static class SimulateCommand
         command.Options.Add(bot);
         command.Options.Add(report);
         command.Options.Add(jobs);
+        command.Options.Add(plot);
         command.SetAction(parse =>
         {
             var dir = parse.GetValue(dataDir);
@@ -36,7 +39,8 @@ public static class SimulateCommand
                 bot: parse.GetValue(bot)!,
                 dataDir: dir == null ? null : Path.GetFullPath(dir),
                 reportPath: parse.GetValue(report) is { } r ? Path.GetFullPath(r) : null,
-                jobs: parse.GetValue(jobs));
+                jobs: parse.GetValue(jobs),
+                plotPath: parse.GetValue(plot) is { } p ? Path.GetFullPath(p) : null);
             return Run(options, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
         });
         return command;
@@ -59,6 +63,13 @@ public static class SimulateCommand
                 return LaunchCommand.badArguments;
             }
         }
+        if (options.plotPath != null && !CanWrite(options.plotPath, out var why))
+        {
+            report?.Dispose();
+            errors.WriteLine("emberkin simulate: cannot write the plot " + options.plotPath + ": " + why);
+            return LaunchCommand.badArguments;
+        }
+        var survival = options.plotPath != null ? new SurvivalTable() : null;
         // The runs' own lines are the output; the game's log goes to the log file only.
         Log.SetConsole(false);
         try
@@ -72,10 +83,16 @@ public static class SimulateCommand
             {
                 output.WriteLine(Simulation.FormatRun(r));
                 report?.Add(r);
+                survival?.Add(r);
             });
             output.WriteLine(summary.ToString());
             output.WriteLine(summary.pacing);
             report?.Finish(summary);
+            if (survival != null)
+            {
+                SurvivalPlot.Write(options.plotPath!, survival, PlotTitle(options));
+                output.WriteLine("plot: " + options.plotPath);
+            }
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -88,6 +105,29 @@ public static class SimulateCommand
             report?.Dispose();
             Log.CloseFile();
             Log.SetConsole(true);
+        }
+    }
+
+    static string PlotTitle(SimulationOptions o) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "{0}: {1} runs of up to {2} s, seed {3}", o.bot, o.runs, o.seconds, o.seed);
+
+    /// <summary>Found out before hours of play: the plot's folder exists and takes a file.</summary>
+    static bool CanWrite(string path, out string why)
+    {
+        var probe = path + ".tmp";
+        try
+        {
+            using (File.Create(probe))
+            {
+            }
+            File.Delete(probe);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            why = e.Message;
+            return false;
         }
     }
 }

@@ -245,7 +245,7 @@ public static class Simulation
             host.loop.GetSystem<BotDriver>().bot = bot;
             bot.Reset(input);
             Temp.SetGameSkip(true);
-            host.Load(GameSetup.firstLevel);
+            host.Load(GameSetup.mainLevel);
             var result = PlayOne(host, options.seconds, watch);
             result.run = run;
             return new Played(result, settings, events);

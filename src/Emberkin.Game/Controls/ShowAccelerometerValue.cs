@@ -8,14 +8,17 @@ namespace Emberkin.Game.Controls;
 public sealed class ShowAccelerometerValue : Component, IAwake, ILateUpdate
 {
     Label? label;
+    float shown = float.NaN;
 
     public void Awake() => label = GetComponent<Label>();
 
     public void LateUpdate()
     {
-        if (label != null && Accelerometer.instance is { } tilt)
+        // A new text only when the reading moved: a steady hand costs nothing.
+        if (label != null && Accelerometer.instance is { } tilt && tilt.x != shown)
         {
-            label.text = tilt.x.ToString("0.0000", CultureInfo.InvariantCulture);
+            shown = tilt.x;
+            label.text = shown.ToString("0.0000", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -48,9 +48,6 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
 
     public float gameTime { get; private set; }
 
-    /// <summary>Raised when a run has begun (after the frame's wait): the level's prompt hides on it.</summary>
-    public event Action? GameStarted;
-
     public void Awake()
     {
         current = Singleton.Setup(this, current);
@@ -149,7 +146,6 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         AnalyticsUtility.SendGameStartEvent();
         screenFader?.ClearOverlay();
         menuBackground?.Hide();
-        GameStarted?.Invoke();
         if (delayed && launchDelay > 0f)
         {
             menuMusic?.FadeOutAndStop(launchDelay);

@@ -10,7 +10,7 @@ namespace Emberkin.Game.Hud;
 /// The overlay of a run: shows (fading in), hides (at once) and pauses the whole of it, and
 /// keeps only the controls overlay of the current steering method.
 /// </summary>
-public sealed class GameHUD : Component, IAwake, IStart, IInGameDisplay, IPausedRun
+public sealed class GameHUD : Component, IAwake, IStart, IInGameDisplay
 {
     [ThreadStatic]
     static GameHUD? current;

@@ -1,4 +1,5 @@
 using Emberkin.Engine.Core;
+using Emberkin.Game.Flow;
 
 namespace Emberkin.Game.Menus;
 
@@ -8,7 +9,7 @@ namespace Emberkin.Game.Menus;
 /// menu is fully hidden or fully shown. A show routine clears <see cref="hidden"/> when it
 /// begins and sets <see cref="showing"/> when it has finished; a hide routine the other way round.
 /// </summary>
-public abstract class BaseMenu : Component, IAwake
+public abstract class BaseMenu : Component, IAwake, IMenu
 {
     protected bool hidden = true;
     protected bool showing;

@@ -10,7 +10,7 @@ namespace Emberkin.Game.Menus;
 /// over, and offers a restart or the main menu. Either one reloads the level, so the menu never
 /// hides itself from view. On the game over that earns it, the rating prompt comes up over it.
 /// </summary>
-public sealed class GameEndMenu : BaseMenu
+public sealed class GameEndMenu : BaseMenu, IGameEndScreen
 {
     public RunResultPanel? result;
 

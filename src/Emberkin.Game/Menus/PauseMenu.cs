@@ -1,6 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 
 namespace Emberkin.Game.Menus;
@@ -9,13 +10,13 @@ namespace Emberkin.Game.Menus;
 /// Over a paused run: resume, restart, or back to the main menu. It appears and goes in the
 /// frame it is asked to. While it shows, the screen may dim as the system likes.
 /// </summary>
-public sealed class PauseMenu : BaseMenu
+public sealed class PauseMenu : BaseMenu, IPauseScreen
 {
     [ThreadStatic]
     static PauseMenu? current;
 
-    /// <summary>The in-game display that paused the run and takes it back on resume.</summary>
-    public IPausedRun? run;
+    /// <summary>Gives the run back: the in-game display lifts the pause and brings its controls back.</summary>
+    public Action? resumeGame;
 
     CanvasGroup? canvasGroup;
     readonly OneReload reload = new();
@@ -33,7 +34,7 @@ public sealed class PauseMenu : BaseMenu
     public void Resume()
     {
         Hide();
-        run?.ResumeGame();
+        resumeGame?.Invoke();
     }
 
     public void Restart() => reload.Restart();

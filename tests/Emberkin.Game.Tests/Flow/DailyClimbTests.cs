@@ -36,7 +36,7 @@ public sealed class DailyClimbTests
     }
 
     /// <summary>
-    /// The daily climb from a running game: the level is built again on the day's shaft, which
+    /// The daily climb from the main menu: the level is built again on the day's shaft, which
     /// two games with different seeds share; its end counts for the day's record only; a restart
     /// keeps the daily shaft and the main menu lets it go.
     /// </summary>
@@ -45,11 +45,11 @@ public sealed class DailyClimbTests
     {
         List<(float, float)> shaft;
         // One game at a time: single instances are kept per thread.
-        using (var other = new GameFixture(seed: 41))
+        using (var other = new GameFixture(seed: 41, skipMenus: false))
         {
             shaft = StartDaily(other);
         }
-        using var first = new GameFixture(seed: 3);
+        using var first = new GameFixture(seed: 3, skipMenus: false);
         Assert.Equal(shaft, StartDaily(first));
         Assert.True(RunShaft.current.isDaily);
         Assert.Equal(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
@@ -99,10 +99,9 @@ public sealed class DailyClimbTests
     static List<(float x, float y)> StartDaily(GameFixture game)
     {
         DailyClimb.today = () => christmas;
-        // From a run under way, as a menu's button would start it.
-        game.host.Step(5);
+        Assert.True(game.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 600));
         var manager = GameManager.instance!;
-        manager.StartDailyClimb();
+        Tests.Menus.MenuPlayer.Tap(game, "Main Menu", "Daily Climb");
         Assert.True(game.host.StepUntil(() => GameManager.instance != manager && GameManager.instance!.gameStarted, 600));
         game.host.Step(30);
         return Platforms();

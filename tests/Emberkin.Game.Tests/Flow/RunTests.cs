@@ -1,5 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Game.Flow;
+using Emberkin.Game.Menus;
 
 namespace Emberkin.Game.Tests.Flow;
 
@@ -27,19 +28,22 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheRunEndsTheGameEndMenuOffersAnotherWhichReloadsTheLevelOnce()
+    public void AfterTheRunEndsTheGameEndMenuRestartsWhichReloadsTheLevelOnceEvenWhenPressedTwice()
     {
         game.host.StepUntil(() => game.state == "Dying", 900);
-        var menu = game.host.level.FindComponent<Game.Menus.GameEndMenu>()!;
-        game.host.StepSeconds(1.5f);
-        Assert.True(menu.Showing());
+        var menus = GameMenuManager.instance!;
+        Assert.True(game.host.StepUntil(() => menus.gameEndMenu!.Showing(), 180));
+        Assert.Equal(0f, game.host.time.timeScale);
         var firstLevelManager = GameManager.instance!;
-        menu.Restart();
+        Tests.Menus.MenuPlayer.Tap(game, "Game End Menu", "Restart");
         firstLevelManager.RestartGame();
-        Assert.True(game.host.StepUntil(() => firstLevelManager.isDestroyed, 60 * 4));
+        Assert.True(game.host.StepUntil(() => firstLevelManager.isDestroyed, 240));
         // A restart skips the menus: the fresh level launches once its launch delay is over.
         Assert.True(game.host.StepUntil(() => game.state == "Launching", 120));
         Assert.Equal(1f, game.host.time.timeScale);
+        var secondLevelManager = GameManager.instance;
+        game.host.Step(180);
+        Assert.Same(secondLevelManager, GameManager.instance);
         Assert.Equal(2, game.analytics.Count("game_start"));
     }
 

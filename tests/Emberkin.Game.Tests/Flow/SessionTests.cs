@@ -41,30 +41,6 @@ public sealed class SessionTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ThePlayPromptReportsThePlayButtonWhenItStartsARunButARestartDoesNot()
-    {
-        // Nothing to land on, so the run soon ends and the prompt offers another.
-        using var game = new GameFixture(skipMenus: false).EmptyShaft();
-        var prompt = game.host.level.FindComponent<PlayPrompt>()!;
-        Assert.True(game.host.StepUntil(() => prompt.label!.entity.activeSelf, 300));
-        Assert.Equal(0, game.analytics.Count("button_press"));
-
-        game.input.TapKey(Engine.Input.Key.Space);
-        Assert.True(game.host.StepUntil(() => GameManager.instance!.gameStarted, 60));
-        var press = Assert.Single(game.analytics.events, e => e.name == "button_press");
-        Assert.Equal("play_button", press["button"].textValue);
-        var order = game.analytics.events.Select(e => e.name).ToList();
-        Assert.True(order.IndexOf("button_press") < order.IndexOf("game_start"));
-
-        Assert.True(game.host.StepUntil(() => game.state == "Dying", 60 * 120));
-        var end = game.host.level.FindComponent<Game.Menus.GameEndMenu>()!;
-        Assert.True(game.host.StepUntil(() => end.Showing(), 300));
-        end.Restart();
-        game.host.Step(30);
-        Assert.Equal(1, game.analytics.Count("button_press"));
-    }
-
     public void Dispose()
     {
         if (Directory.Exists(folder))

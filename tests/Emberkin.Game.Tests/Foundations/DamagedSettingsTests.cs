@@ -44,7 +44,7 @@ public sealed class DamagedSettingsTests
         game.store.SetFloat("Accelerometer_centerOffset", float.PositiveInfinity);
         using var capture = Log.Capture();
         Temp.SetGameSkip(true);
-        game.host.Load(GameSetup.firstLevel);
+        game.host.Load(GameSetup.mainLevel);
         game.input.SetTilt(0.3f);
         for (var frame = 0; frame < 600; frame++)
         {

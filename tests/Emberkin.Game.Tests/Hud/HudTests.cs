@@ -63,7 +63,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void ThePauseButtonPausesWithoutBoostingAndOpensThePauseMenuWhichTakesTheNextTouch()
+    public void ThePauseButtonPausesWithoutBoostingAndShowsThePauseMenuWhoseResumeBringsTheGameBack()
     {
         Assert.True(game.host.StepUntil(() => hud.Showing() && game.state == "Floating", 240));
         game.host.StepSeconds(0.6f);
@@ -73,12 +73,16 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0f, game.host.time.timeScale);
         Assert.NotEqual("Boosting", game.state);
         Assert.Equal(1, Game.Sound.SoundEffectUtility.instance!.busyCount);
-        Assert.True(Game.Menus.PauseMenu.instance!.Showing());
-        // The menu's shade lies over the pause button: only the menu's own buttons resume.
+        var pauseMenu = hud.pauseMenu!;
+        Assert.True(game.host.StepUntil(pauseMenu.Showing, 60));
+        // The button does nothing more while the menu is up; the menu's resume does.
         game.input.Tap(button);
         game.host.Step(2);
         Assert.Equal(0f, game.host.time.timeScale);
-        Assert.True(Game.Menus.PauseMenu.instance.Showing());
+        ((Game.Flow.IPauseScreen)pauseMenu).Resume();
+        game.host.Step(2);
+        Assert.Equal(1f, game.host.time.timeScale);
+        Assert.NotEqual("Boosting", game.state);
     }
 
     [Theory]
@@ -113,7 +117,7 @@ public sealed class HudTests : IDisposable
         // Records stored by an earlier start of the program, read by a fresh level.
         game.store.SetInt("Highscore", 4200);
         game.store.SetFloat("MaxHeight", 321.6f);
-        game.host.Load(GameSetup.firstLevel);
+        game.host.Load(GameSetup.mainLevel);
         game.host.Step();
         Assert.Equal("4200", Label("Highscore").text);
         Assert.Equal("322m", Label("Max Height").text);

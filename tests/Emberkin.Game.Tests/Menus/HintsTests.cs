@@ -1,7 +1,7 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
 using Emberkin.Engine.Storage;
-using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.MenuScreens;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Menus;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.UI;
-using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.MenuScreens;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
@@ -28,7 +28,7 @@ public sealed class RunMenusTests : IDisposable
 
     void Press(Component menu, string button)
     {
-        var rect = menu.transform.Find(button + " Button")!.entity.GetComponent<RectTransform>()!;
+        var rect = menu.transform.Find(button)!.entity.GetComponent<RectTransform>()!;
         game.input.Tap(rect.LocalToScreenPoint(Vector2.Zero));
         game.host.Step(2);
     }
@@ -139,7 +139,7 @@ public sealed class RunMenusTests : IDisposable
         Assert.Equal(1, game.store.GetInt("GameOverAmount"));
         var manager = GameManager.instance!;
         Press(gameEnd, "Main Menu");
-        Press(gameEnd, "Play Again");
+        Press(gameEnd, "Restart");
         Assert.True(game.host.StepUntil(() => manager.isDestroyed, 300));
         // The main menu won: the fresh level waits in its menus instead of starting a run.
         game.host.StepSeconds(1f);

@@ -19,8 +19,11 @@ namespace Emberkin.Game.Content.Levels;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The level a fresh start opens.</summary>
-    public const string firstLevel = MainMenuLevel.name;
+    /// <summary>The level a fresh start of the game opens: the logo, which leads to the main level.</summary>
+    public const string openingLevel = LogoLevel.name;
+
+    /// <summary>The level of the menus and the runs (tools and bots open it directly).</summary>
+    public const string mainLevel = MainMenuLevel.name;
 
     /// <summary>Where the art travels with the binaries.</summary>
     public static string artFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Art");
@@ -38,6 +41,7 @@ public static class GameSetup
         loop.services.Set(sprites);
         loop.services.Set(content);
         loop.levels.Register(new MainMenuLevel(content));
+        loop.levels.Register(new LogoLevel());
         loop.levels.Register(new DemoLevel());
         return content;
     }

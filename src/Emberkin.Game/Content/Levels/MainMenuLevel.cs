@@ -31,8 +31,8 @@ public sealed class MainMenuLevel : ILevelBuilder
         BackdropLevelPart.Build(ctx);
         WorldLevelPart.Build(ctx);
         FeelLevelPart.Build(ctx);
+        MenusLevelPart.Build(ctx);
         EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
-        RunMenusLevelPart.Build(ctx);
     }
 }

@@ -69,14 +69,12 @@ public static class CoreLevelPart
         var emberkin = flame.GetComponent<EmberkinCharacter>()!;
         rig.GetComponent<GameCamera>()!.emberkin = flame.transform;
 
-        var prompt = BuildPrompt(ctx);
         var manager = managers.AddComponent<GameManager>(m =>
         {
             m.launchDelay = 0.6f;
             m.hudShowDelay = 1f;
             m.resetDelay = 1.2f;
             m.emberkin = emberkin;
-            m.menus = prompt;
             m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
@@ -166,24 +164,5 @@ public static class CoreLevelPart
             r.sortingOrder = -1;
         });
         return floor.GetComponent<BoxCollider>()!;
-    }
-
-    static PlayPrompt BuildPrompt(LevelContext ctx)
-    {
-        var canvasObject = ctx.level.CreateEntity("Canvas");
-        ctx.canvas = canvasObject;
-        canvasObject.AddComponent<Canvas>(c => c.sortOrder = 0);
-        var text = ctx.level.CreateEntity("Prompt", canvasObject.transform);
-        text.SetActive(false);
-        var rect = text.AddComponent<RectTransform>();
-        rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 120f));
-        var label = text.AddComponent<Label>(l =>
-        {
-            l.fontSize = 72f;
-            l.color = new Color(1f, 0.86f, 0.6f, 1f);
-            l.horizontalAlignment = HorizontalAlignment.Center;
-            l.verticalAlignment = VerticalAlignment.Middle;
-        });
-        return canvasObject.AddComponent<PlayPrompt>(p => p.label = label);
     }
 }

@@ -1,16 +1,11 @@
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Menus;
 
-namespace Emberkin.Game.Content.Data;
+namespace Emberkin.Game.Content.MenuScreens;
 
-/// <summary>The words of the menus over a run, English then Portuguese in every entry.</summary>
+/// <summary>The words of the menus over a run that the other menus do not share, English then Portuguese in every entry.</summary>
 public static class RunMenusTexts
 {
-    public static readonly string[] paused = { "Paused", "Pausado" };
-    public static readonly string[] resume = { "Resume", "Continuar" };
-    public static readonly string[] restart = { "Restart", "Recomeçar" };
-    public static readonly string[] mainMenu = { "Main menu", "Menu principal" };
-
-    public static readonly string[] gameOver = { "The flame went out", "A chama se apagou" };
     public static readonly string[] playAgain = { "Play again", "Jogar de novo" };
     public static readonly string[] height = { "Height", "Altura" };
     public static readonly string[] score = { "Score", "Pontos" };

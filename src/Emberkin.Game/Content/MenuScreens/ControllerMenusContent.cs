@@ -1,0 +1,160 @@
+using System.Numerics;
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.UI;
+using Emberkin.Game.Controls;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Menus;
+using static Emberkin.Game.Content.MenuScreens.MenuWidgets;
+
+namespace Emberkin.Game.Content.MenuScreens;
+
+/// <summary>
+/// The controller menus: the two scheme cards (tilt and joystick) in the options' drawer and
+/// in the stand-alone choice, and the calibration menu with the chosen scheme's settings over
+/// the bouncing flame.
+/// </summary>
+public static class ControllerMenusContent
+{
+    public const float calibrationFadeTime = 0.4f;
+
+    /// <summary>Tilt sensitivity the slider offers (steering per g of tilt).</summary>
+    public const float minSensitivity = 1f;
+    public const float maxSensitivity = 8f;
+
+    public static ControllerConfigMenu BuildConfigDrawer(Entity panel, SpriteLibrary art, float y, Vector2 size, float drawerTime)
+    {
+        var loop = panel.loop;
+        var drawer = OptionsScreenContent.Drawer(panel, "Controller Config", y, size);
+        var menu = drawer.AddComponent<ControllerConfigMenu>(d =>
+        {
+            d.menuNames = MenuTexts.controllerTitle;
+            d.animationTime = drawerTime;
+        });
+        menu.accelerometerButton = Card(drawer, art, "Tilt", "ui/controller_tilt", new Vector2(-215f, -300f), MenuTexts.tilt, MenuTexts.tiltHelp, menu.SelectAccelerometer);
+        menu.joystickButton = Card(drawer, art, "Joystick", "ui/controller_joystick", new Vector2(215f, -300f), MenuTexts.joystick, MenuTexts.joystickHelp, menu.SelectJoystick);
+        CalibrateButton(drawer, art, "Calibrate Tilt", Controller.Type.Accelerometer, new Vector2(-215f, -640f), menu.ConfigureSelectedController);
+        CalibrateButton(drawer, art, "Calibrate Joystick", Controller.Type.Joystick, new Vector2(215f, -640f), menu.ConfigureSelectedController);
+        return menu;
+    }
+
+    public static ControllerSelectMenu BuildSelectMenu(Entity canvas, SpriteLibrary art)
+    {
+        var loop = canvas.loop;
+        var root = FadingGroup(canvas, "Controller Select Menu", calibrationFadeTime);
+        var panel = Pinned(root, "Panel", centre, new Vector2(960f, 1000f), new Vector2(0f, 0f));
+        Picture(panel, art.Get("ui/panel"));
+        Text(panel, "Question", top, new Vector2(880f, 90f), new Vector2(0f, -90f), 54f, cream).text = MenuLanguage.Pick(loop, MenuTexts.chooseControls);
+        var menu = root.AddComponent<ControllerSelectMenu>();
+        menu.accelerometerButton = Card(panel, art, "Tilt", "ui/controller_tilt", new Vector2(-215f, -400f), MenuTexts.tilt, MenuTexts.tiltHelp, menu.SelectAccelerometer);
+        menu.joystickButton = Card(panel, art, "Joystick", "ui/controller_joystick", new Vector2(215f, -400f), MenuTexts.joystick, MenuTexts.joystickHelp, menu.SelectJoystick);
+        var confirm = BigButton(panel, art, "Confirm", bottom, new Vector2(0f, 120f), MenuLanguage.Pick(loop, MenuTexts.confirm), menu.ConfirmSelection, 420f, 140f);
+        menu.confirmButton = confirm.entity;
+        confirm.entity.SetActive(false);
+        return menu;
+    }
+
+    public static CalibrationMenu BuildCalibration(Entity canvas, SpriteLibrary art)
+    {
+        var loop = canvas.loop;
+        var root = FadingGroup(canvas, "Calibration Menu", calibrationFadeTime);
+        var panel = Pinned(root, "Panel", top, new Vector2(980f, 560f), new Vector2(0f, -330f));
+        Picture(panel, art.Get("ui/panel_wide"));
+        Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -70f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
+
+        var tilt = Pinned(panel, "Tilt Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
+        Row(tilt, art, "Sensitivity", MenuLanguage.Pick(loop, MenuTexts.sensitivity), new Vector2(0f, 120f), r =>
+            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minSensitivity, maxSensitivity,
+                () => Accelerometer.instance?.scale ?? 4f,
+                v =>
+                {
+                    if (Accelerometer.instance is { } a)
+                    {
+                        a.scale = v;
+                        a.SaveValues();
+                    }
+                }));
+        Row(tilt, art, "Recentre", MenuLanguage.Pick(loop, MenuTexts.tiltReading), new Vector2(0f, -30f), r =>
+        {
+            var reading = Text(r, "Reading", new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-390f, 0f), 36f, dim, HorizontalAlignment.Right, false);
+            reading.entity.AddComponent<ShowAccelerometerValue>();
+            BigButton(r, art, "Recentre", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), MenuLanguage.Pick(loop, MenuTexts.recentre), () => Accelerometer.instance?.CalibrateCenter(), 260f, 100f);
+        });
+
+        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
+        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 120f), r =>
+            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, 0.2f, 1f, Controller.GetJoystickAlphaValue, Controller.SetJoystickAlphaValue));
+        var mirror = SwitchRow(stick, art, "Mirrored", MenuLanguage.Pick(loop, MenuTexts.mirrored), Controller.IsJoystickMirrored,
+            () => Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored()));
+        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, -30f));
+
+        var menu = root.AddComponent<CalibrationMenu>(m =>
+        {
+            m.accelerometer = tilt;
+            m.joystick = stick;
+        });
+        BigButton(root, art, "Done", bottom, new Vector2(0f, 150f), MenuLanguage.Pick(loop, MenuTexts.done), menu.FinishCalibrating, 480f, 150f);
+        return menu;
+    }
+
+    /// <summary>A whole-screen group that starts hidden and fades on real time.</summary>
+    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
+    {
+        var root = Stretched(canvas, name);
+        root.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.interactable = false;
+            g.blocksRaycasts = false;
+        });
+        root.AddComponent<CanvasGroupFader>(f =>
+        {
+            f.startTransparent = true;
+            f.defaultFadeTime = fadeTime;
+            f.controlCanvasGroupFlags = false;
+        });
+        return root;
+    }
+
+    static void Row(Entity parent, SpriteLibrary art, string name, string caption, Vector2 position, Action<Entity> fill)
+    {
+        var row = MenuWidgets.Row(parent, art, name, caption);
+        row.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), position);
+        fill(row);
+    }
+
+    static ControllerSelectButton Card(Entity parent, SpriteLibrary art, string name, string icon, Vector2 position, string[] caption, string[] help, Action select)
+    {
+        var loop = parent.loop;
+        var card = Pinned(parent, name, top, new Vector2(400f, 500f), position);
+        card.AddComponent<Image>(i => i.sprite = art.Get("ui/card"));
+        var button = card.AddComponent<ControllerSelectButton>(b =>
+        {
+            b.normalSprite = art.Get("ui/card");
+            b.selectedSprite = art.Get("ui/card_selected");
+        });
+        Press(card, select);
+        Picture(Pinned(card, "Icon", top, new Vector2(240f, 240f), new Vector2(0f, -160f)), art.Get(icon), true);
+        Text(card, "Name", top, new Vector2(360f, 70f), new Vector2(0f, -320f), 50f, cream).text = MenuLanguage.Pick(loop, caption);
+        var helpText = Pinned(card, "Help", top, new Vector2(340f, 110f), new Vector2(0f, -420f));
+        helpText.AddComponent<Label>(l =>
+        {
+            Style(l, 28f, dim, HorizontalAlignment.Center);
+            l.wrap = true;
+        }).text = MenuLanguage.Pick(loop, help);
+        return button;
+    }
+
+    static void CalibrateButton(Entity parent, SpriteLibrary art, string name, Controller.Type type, Vector2 position, Action action)
+    {
+        var b = BigButton(parent, art, name, top, position, MenuLanguage.Pick(parent.loop, MenuTexts.calibrate), action, 360f, 120f);
+        b.entity.AddComponent<ControllerConfigButton>(c =>
+        {
+            c.type = type;
+            c.enabledSprite = art.Get("ui/button");
+            c.disabledSprite = art.Get("ui/button_disabled");
+            c.enabledColor = ink;
+            c.disabledColor = new Engine.Rendering.Color(0.35f, 0.3f, 0.28f, 1f);
+        });
+    }
+}

@@ -1,0 +1,63 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Services;
+using Emberkin.Game.Controls;
+
+namespace Emberkin.Game.Flow;
+
+/// <summary>
+/// Gives the back key its meaning in the main level, by what is on screen: it quits from the
+/// main menu, closes the calibration, steps back in the options, leaves a finished run for the
+/// menu, and pauses and resumes a run. "Showing" means fully shown, so a menu in transition
+/// takes no back key.
+/// </summary>
+public sealed class EscapeButtonHandler : Component, ILateUpdate
+{
+    public const string unrecognizedMessage = "Unrecognized moment";
+
+    public IMenu? mainMenu;
+    public IMenu? calibrationMenu;
+    public IOptionsScreen? optionsMenu;
+    public IGameEndScreen? gameEndMenu;
+    public IPauseScreen? pauseMenu;
+    public IInGameDisplay? hud;
+
+    public void LateUpdate()
+    {
+        var input = GameInput.instance;
+        if (input == null || !input.escapeDown)
+        {
+            return;
+        }
+        if (mainMenu != null && mainMenu.Showing())
+        {
+            loop.services.Get<IAppServices>()?.Quit();
+        }
+        else if (calibrationMenu != null && calibrationMenu.Showing())
+        {
+            calibrationMenu.Hide();
+        }
+        else if (optionsMenu != null && optionsMenu.Showing())
+        {
+            if (optionsMenu.controlsOn)
+            {
+                optionsMenu.BackButton();
+            }
+        }
+        else if (gameEndMenu != null && gameEndMenu.Showing())
+        {
+            gameEndMenu.BackToMenu();
+        }
+        else if (hud == null || !hud.Showing())
+        {
+            Log.Info(unrecognizedMessage);
+        }
+        else if (!(SimplePause.instance?.paused ?? false))
+        {
+            hud.PauseGame();
+        }
+        else if (pauseMenu != null && pauseMenu.Showing())
+        {
+            pauseMenu.Resume();
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Emberkin.Engine.Core;
+using Emberkin.Engine.UI;
+using Emberkin.Game.Camera;
+using Emberkin.Game.Controls;
+using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations.Settings;
+
+namespace Emberkin.Game.Menus;
+
+/// <summary>
+/// Lets the player try the chosen controls on the live flame before playing: it shows the
+/// settings panel of the scheme in use while the flame bounces on the calibration platform
+/// under the player's control, with the camera still and boosting off. It reports hidden only
+/// once the flame is back at its start.
+/// </summary>
+public sealed class CalibrationMenu : BaseMenu
+{
+    public Entity? accelerometer;
+    public Entity? joystick;
+
+    /// <summary>The on-screen joystick's own group, kept usable while the panels around it fade.</summary>
+    public CanvasGroup? joystickGroup;
+
+    public ICalibrationRun? calibration;
+
+    CanvasGroupFader? fader;
+
+    public override void Awake()
+    {
+        base.Awake();
+        fader = GetComponent<CanvasGroupFader>();
+        // The panels' live readouts run only while the menu is up.
+        accelerometer?.SetActive(false);
+        joystick?.SetActive(false);
+    }
+
+    public void FinishCalibrating()
+    {
+        if (showing)
+        {
+            Hide();
+        }
+    }
+
+    protected override IEnumerator<Wait> ShowRoutine()
+    {
+        hidden = false;
+        accelerometer?.SetActive(Controller.UsingAccelerometer());
+        joystick?.SetActive(Controller.UsingJoystick());
+        if (joystickGroup != null)
+        {
+            joystickGroup.ignoreParentGroups = Controller.UsingJoystick();
+        }
+        GameManager.instance?.ShowCalibrationPlatform();
+        GameCamera.instance?.DisableFollowing();
+        if (GameInput.instance is { } input)
+        {
+            input.calibrating = true;
+        }
+        calibration?.StartCalibration();
+        if (fader != null)
+        {
+            var f = fader;
+            f.RequestFadeIn(false);
+            yield return Wait.Until(f.IsIdle);
+            f.canvasGroup.interactable = true;
+            f.canvasGroup.blocksRaycasts = true;
+        }
+        showing = true;
+    }
+
+    protected override IEnumerator<Wait> HideRoutine()
+    {
+        showing = false;
+        if (joystickGroup != null)
+        {
+            joystickGroup.ignoreParentGroups = false;
+        }
+        if (fader != null)
+        {
+            fader.canvasGroup.interactable = false;
+            fader.canvasGroup.blocksRaycasts = false;
+            fader.RequestFadeOut(false);
+        }
+        GameManager.instance?.HideCalibrationPlatform();
+        calibration?.StopCalibration();
+        var run = calibration;
+        var f2 = fader;
+        yield return Wait.Until(() => (run == null || !run.calibrating) && (f2 == null || f2.IsIdle()));
+        if (GameInput.instance is { } input)
+        {
+            input.calibrating = false;
+        }
+        GameCamera.instance?.EnableFollowing();
+        accelerometer?.SetActive(false);
+        joystick?.SetActive(false);
+        hidden = true;
+    }
+}
