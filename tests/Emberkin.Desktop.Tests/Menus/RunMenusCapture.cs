@@ -47,9 +47,13 @@ public sealed class RunMenusCapture
                         Next();
                         break;
                     case 2 when t - stepStart > 10f && Game.Character.Emberkin.instance is { } flame:
+                        // A boosting flame cannot be hurt: try each frame until the hit lands.
                         flame.ReceiveDamage(null, "eye_laser", 1000f, false);
-                        run = manager;
-                        Next();
+                        if (flame.health.isDead)
+                        {
+                            run = manager;
+                            Next();
+                        }
                         break;
                     case 3 when GameEnd()?.Showing() == true && t - stepStart > 2.5f:
                         CaptureWindow.Save(g, Path.Combine(folder, "game-end" + suffix + ".png"));
@@ -57,8 +61,12 @@ public sealed class RunMenusCapture
                         Next();
                         break;
                     case 4 when manager != null && manager != run && hud != null && hud.Showing() && t - stepStart > 6f:
-                        Game.Character.Emberkin.instance!.ReceiveDamage(null, "boulder", 1000f, false);
-                        Next();
+                        var next = Game.Character.Emberkin.instance!;
+                        next.ReceiveDamage(null, "boulder", 1000f, false);
+                        if (next.health.isDead)
+                        {
+                            Next();
+                        }
                         break;
                     case 5 when RatingMenu.instance?.Showing() == true && t - stepStart > 2.5f:
                         CaptureWindow.Save(g, Path.Combine(folder, "rating-prompt" + suffix + ".png"));
