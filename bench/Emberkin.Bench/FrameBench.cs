@@ -22,8 +22,11 @@ namespace Emberkin.Bench;
 /// retreats is replaced); frames that made a new eye are counted apart, since making one builds
 /// objects: the bytes of the others are what the eyes cost once their lasers' pool is warm.
 /// <c>--immune</c> keeps the flame from reacting to hits, leaving the eyes' own cost; <c>--stay</c>
-/// keeps the eyes from withdrawing, so none is replaced. With <c>--bot NAME</c> a bot plays
-/// instead of the flame waiting: its frames build and remove the shaft as it climbs.
+/// keeps the eyes from withdrawing, so none is replaced. <c>--boss</c> brings the beetle boss at
+/// once (it attacks the waiting flame the whole time); <c>--rocks N</c> keeps N bubbles carrying
+/// boulders hanging still in view beside the flame, out of their bursting reach (one that bursts
+/// is replaced, and counted like a new eye). With <c>--bot NAME</c> a bot plays instead of the
+/// flame waiting: its frames build and remove the shaft as it climbs.
 /// </summary>
 internal static class FrameBench
 {
@@ -31,6 +34,8 @@ internal static class FrameBench
 
     static bool immune;
     static bool stay;
+    static bool boss;
+    static int rocks;
     static bool withBot;
 
     const int settleFrames = 5;
@@ -49,9 +54,14 @@ internal static class FrameBench
             {
                 mob = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             }
+            else if (args[i] == "--rocks")
+            {
+                rocks = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
         }
         immune = Array.IndexOf(args, "--immune") >= 0;
         stay = Array.IndexOf(args, "--stay") >= 0;
+        boss = Array.IndexOf(args, "--boss") >= 0;
         var sample = Array.IndexOf(args, "--sample") >= 0;
         var botIndex = Array.IndexOf(args, "--bot");
         var bot = botIndex >= 0 && botIndex + 1 < args.Length ? Emberkin.Game.Bots.BotCatalog.Create(args[botIndex + 1]) : null;
@@ -110,9 +120,12 @@ internal static class FrameBench
         }
         watch.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        if (mob > 0)
+        if (mob > 0 || boss || rocks > 0)
         {
             var tally = host.loop.GetSystem<EnemyTally>();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "frame: boss {0} ({1} sprays, {2} dung balls), {3} rocks kept hanging; {4} bodies alive at the end",
+                tally.bossesSpawned, tally.bossSprays, tally.dungBallsShot, rocks, physics.bodyCount));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "frame: a mob of {0}: {1:0.00} eyes on screen on average, {2} lasers fired this level; {3} frames with no eye made in the five before: {4:0.0} bytes per frame, {5} of them allocated nothing",
                 mob, (double)onScreen / frames, tally.lasersFired, steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
@@ -149,6 +162,67 @@ internal static class FrameBench
 
     /// <summary>Tops the eyes around the flame up to <paramref name="mob"/>; true when it made one.</summary>
     static bool KeepMob(HeadlessHost host, int mob)
+    {
+        var made = KeepHazards(host);
+        return KeepEyes(host, mob) || made;
+    }
+
+    /// <summary>The boss, and the hanging rocks topped up; true when it made something.</summary>
+    static bool KeepHazards(HeadlessHost host)
+    {
+        var flame = Emberkin.Game.Character.Emberkin.instance;
+        if (flame == null || host.level == null)
+        {
+            return false;
+        }
+        var made = false;
+        if (boss || rocks > 0)
+        {
+            // The waiting flame takes the boss's sprays and balls; it must not burn out and end the level.
+            flame.health.fireLevel_ = flame.health.maxFire.value;
+            if (immune)
+            {
+                flame.hit = true;
+            }
+        }
+        if (boss)
+        {
+            var spawner = host.level.Find("BossSpawner")?.GetComponent<BossSpawner>();
+            if (spawner != null && spawner.spawnedBoss == null)
+            {
+                spawner.generationHeight = -1f;
+                spawner.enabled = true;
+                made = true;
+            }
+        }
+        if (rocks > 0)
+        {
+            var bubbles = host.level.Find("BubbleSpawner")?.GetComponent<BubbleSpawner>();
+            var tally = host.loop.GetSystem<EnemyTally>();
+            var hanging = 0;
+            foreach (var b in tally.liveBubbles)
+            {
+                if (b.carriedBoulder != null && b.transform.position.Y < flame.position.Y + 7f)
+                {
+                    hanging++;
+                }
+            }
+            for (var i = hanging; i < rocks && bubbles != null; i++)
+            {
+                var side = (tally.bubblesBurst + i) % 2 == 0 ? -1f : 1f;
+                var bubble = bubbles.SpawnBubbleAt(flame.position + new Vector3(side * 3.2f, 1f + i, 0f), true);
+                if (bubble != null)
+                {
+                    // Held where it is: the rock hangs in view for the whole run.
+                    bubble.risingSpeed = 0f;
+                }
+                made = true;
+            }
+        }
+        return made;
+    }
+
+    static bool KeepEyes(HeadlessHost host, int mob)
     {
         var flame = Emberkin.Game.Character.Emberkin.instance;
         var spawner = host.level?.Find("EvilEyeMobSpawner")?.GetComponent<EvilEyeSpawner>();

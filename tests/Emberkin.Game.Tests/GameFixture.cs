@@ -19,7 +19,8 @@ public sealed class GameFixture : IDisposable
     /// <param name="screen">The game view in pixels, when it is not the 1080x1920 reference.</param>
     /// <param name="settings">Saved settings to put in place before the level loads.</param>
     /// <param name="level">The level to open, when it is not the main one (the logo, as the game opens).</param>
-    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null, string? level = null)
+    /// <param name="newPlayer">Starts without the saved tutorial completion, so the run is the tutorial.</param>
+    public GameFixture(int seed = 1, bool skipMenus = true, (int width, int height)? screen = null, Action? settings = null, string? level = null, bool newPlayer = false)
     {
         store = new MemoryKeyValueStore();
         analytics = new MemoryAnalyticsService();
@@ -29,6 +30,11 @@ public sealed class GameFixture : IDisposable
         content = GameSetup.Configure(host.loop, art.Value);
         host.loop.services.Set<IAppServices>(app);
         Temp.SetGameSkip(skipMenus);
+        // Most tests play the shaft itself, as a player who has been through the tutorial.
+        if (!newPlayer)
+        {
+            Tutorial.CompleteTutorialSection();
+        }
         settings?.Invoke();
         if (screen is { } size)
         {

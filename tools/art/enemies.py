@@ -110,7 +110,8 @@ def aim_line():
     """A dotted sight from the eye's face along +x; tinted and faded in code."""
     w, h = 1200, 18
     svg = Svg(w, h, pivot=(0, 0.5))
-    fade = svg.linear([(0, "#ffffff", 0.95), (0.6, "#ffffff", 0.55), (1, "#ffffff", 0)], x1=0, y1=0, x2=1, y2=0)
+    # in user space: a gradient in the stroke's own box is void on dashes with no height
+    fade = svg.linear([(0, "#ffffff", 0.95), (0.6, "#ffffff", 0.55), (1, "#ffffff", 0)], x1=0, y1=0, x2=w, y2=0, user=True)
     d = ""
     x = 40
     while x < w - 20:
@@ -171,6 +172,43 @@ def burst(mood, frame):
     return svg
 
 
+def mob_arrival(frame):
+    """Where a mob breaks in: a ragged ember-red tear at the view's edge that opens, flares and
+    spills sparks inward (along +x); drawn over three frames of its half-second."""
+    s = 220
+    svg = Svg(s, s)
+    c = s / 2
+    m = MOODS["mob"]
+    rng = random.Random(1500 + frame)
+    open_ = [0.35, 1.0, 0.7][frame]
+    op = [0.8, 1.0, 0.55][frame]
+    halo = svg.radial([(0, "#fff0c0", op), (0.25, m["glow"], op * 0.8), (0.6, m["core"], op * 0.35), (1, m["core"], 0)],
+                      cx=0.42, cy=0.5, r=0.55)
+    svg.add(ellipse(c - 8, c, 60 + 40 * open_, 96, fill=halo))
+    # the tear: a jagged lens, long along y, its lips dark, its inside white-hot
+    h = 88
+    w = 10 + 26 * open_
+    left, right = [], []
+    for i in range(9):
+        t = i / 8
+        y = c - h + 2 * h * t
+        bulge = math.sin(math.pi * t) * w
+        left.append((c - bulge * rng.uniform(0.7, 1.1), y))
+        right.append((c + bulge * rng.uniform(0.7, 1.1), y))
+    lens = left + list(reversed(right))
+    svg.add(path(smooth_closed_d(lens, 0.2), fill=m["edge"], stroke=m["vein"], stroke_width=4, opacity=op))
+    inner = [(x + (c - x) * 0.45, y) for x, y in lens]
+    hot = svg.radial([(0, "#ffffff", op), (0.5, "#ffd070", op), (1, m["glow"], op * 0.8)])
+    svg.add(path(smooth_closed_d(inner, 0.2), fill=hot))
+    # sparks thrown inward, more as it flares
+    for i in range(6 + 4 * frame):
+        a = rng.uniform(-0.9, 0.9)
+        r = rng.uniform(30, 70 + 30 * open_)
+        x, y = c + math.cos(a) * r, c + math.sin(a) * r * 1.2
+        svg.add(circle(x, y, rng.uniform(2, 5), fill=m["vein"], opacity=op * rng.uniform(0.5, 1)))
+    return svg
+
+
 def generate(sheet):
     for mood in ("eye", "mob"):
         for i in range(2):
@@ -188,3 +226,5 @@ def generate(sheet):
     sheet.write("enemies/laser", laser())
     for i in range(3):
         sheet.write("enemies/laser_impact_%d" % i, laser_impact(i))
+    for i in range(3):
+        sheet.write("enemies/mob_arrival_%d" % i, mob_arrival(i))

@@ -163,6 +163,8 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var tilt = Math.Abs(stickX) > stickDeadZone
             ? Math.Clamp(stickX, -1f, 1f) * keyboardTilt.maxTilt
             : keyboardTilt.Step(direction, frame.deltaTime);
+        // In steps of 1/4096 g (far finer than a hand can tilt), so a replay keeps most changes in a byte or two.
+        tilt = MathF.Round(tilt * 4096f) / 4096f;
         frame.AddAcceleration(new Vector3(tilt, 0f, 0f));
 
         FillBoost(frame, boostHeld, boostPressed);

@@ -42,6 +42,6 @@ public sealed class BotDriver : LoopSystem
             sinceEnd = 0f;
         }
         senses.Read(loop.level);
-        bot.Act(senses, loop.GetSystem<InputSystem>().virtualInput, loop.time.unscaledDeltaTime > 0f ? loop.time.unscaledDeltaTime : 1f / 60f);
+        bot.Play(senses, loop.GetSystem<InputSystem>().virtualInput, loop.time.unscaledDeltaTime > 0f ? loop.time.unscaledDeltaTime : 1f / 60f);
     }
 }

@@ -19,6 +19,9 @@ public sealed class BotSenses
     readonly List<FireOrb> visibleOrbs = new();
     readonly List<EvilEye> visibleEyes = new();
     readonly List<Projectile> visibleLasers = new();
+    readonly List<Bubble> visibleBubbles = new();
+    readonly List<BoulderBody> visibleBoulders = new();
+    readonly List<DungBall> visibleDungBalls = new();
 
     public bool alive { get; private set; }
 
@@ -45,6 +48,12 @@ public sealed class BotSenses
 
     public float shaftWidth { get; private set; } = 9f;
 
+    /// <summary>A tutorial screen is over the paused game.</summary>
+    public bool tutorialScreenUp { get; private set; }
+
+    /// <summary>The screen shows its line saying how to go on: a press now closes it.</summary>
+    public bool tutorialScreenDismissable { get; private set; }
+
     public ReadOnlyListView<Platform> platforms => new(visiblePlatforms);
 
     /// <summary>Intact breakable blocks on screen.</summary>
@@ -59,6 +68,18 @@ public sealed class BotSenses
     /// <summary>Lasers in flight on screen.</summary>
     public ReadOnlyListView<Projectile> lasers => new(visibleLasers);
 
+    /// <summary>Bubbles on screen that have not burst.</summary>
+    public ReadOnlyListView<Bubble> bubbles => new(visibleBubbles);
+
+    /// <summary>Rocks on screen that are not broken, thrown or still hanging.</summary>
+    public ReadOnlyListView<BoulderBody> boulders => new(visibleBoulders);
+
+    /// <summary>The boss's dung balls in flight on screen.</summary>
+    public ReadOnlyListView<DungBall> dungBalls => new(visibleDungBalls);
+
+    /// <summary>The boss's spray, once the boss has come: its marker, its aim and its droplets are on screen.</summary>
+    public SprayAttack? spray { get; private set; }
+
     public void Read(Level level)
     {
         visiblePlatforms.Clear();
@@ -66,6 +87,13 @@ public sealed class BotSenses
         visibleOrbs.Clear();
         visibleEyes.Clear();
         visibleLasers.Clear();
+        visibleBubbles.Clear();
+        visibleBoulders.Clear();
+        visibleDungBalls.Clear();
+        spray = null;
+        var screens = Tutorials.TutorialMenuManager.instance;
+        tutorialScreenUp = screens != null && !screens.Hidden();
+        tutorialScreenDismissable = screens != null && screens.dismissable;
         var e = EmberkinCharacter.instance;
         var cam = GameCamera.instance;
         alive = e != null && cam != null && !e.health.isDead;
@@ -131,6 +159,31 @@ public sealed class BotSenses
                 visibleLasers.Add(laser);
             }
         }
+        foreach (var bubble in enemies.liveBubbles)
+        {
+            var y = bubble.transform.position.Y;
+            if (!bubble.isPopped && y > viewBottom && y < viewTop)
+            {
+                visibleBubbles.Add(bubble);
+            }
+        }
+        foreach (var rock in enemies.liveBoulders)
+        {
+            var y = rock.transform.position.Y;
+            if (!rock.isBroken && y > viewBottom && y < viewTop)
+            {
+                visibleBoulders.Add(rock);
+            }
+        }
+        foreach (var ball in enemies.liveDungBalls)
+        {
+            var y = ball.transform.position.Y;
+            if (ball.isFlying && y > viewBottom && y < viewTop)
+            {
+                visibleDungBalls.Add(ball);
+            }
+        }
+        spray = enemies.boss?.sprayAttack;
     }
 
     /// <summary>The shortest sideways way from the flame to x, across the shaft's seam if shorter.</summary>

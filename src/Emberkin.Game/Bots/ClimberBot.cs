@@ -55,6 +55,20 @@ public sealed class ClimberBot : Bot
     /// <summary>Fire beyond a boost's cost and the reserve that a defensive boost must leave.</summary>
     public float fightReserve = 10f;
 
+    /// <summary>How close a rock, a dung ball or a droplet of the boss's jet may pass before it counts as a hit.</summary>
+    public float boulderClearance = 0.9f;
+    public float dungBallClearance = 0.85f;
+    public float dropletClearance = 0.6f;
+
+    /// <summary>While the boss aims, the bot keeps at least this far off the marked line.</summary>
+    public float sprayLineClearance = 2.2f;
+
+    /// <summary>A bubble closer than this sideways, above and within <see cref="bubbleLookAbove"/>, is steered around.</summary>
+    public float bubbleClearance = 1.1f;
+    public float bubbleLookAbove = 3.5f;
+
+    int sprayDodge;
+
     float dangerSoon;
     int touch = -1;
     float holding;
@@ -159,6 +173,10 @@ public sealed class ClimberBot : Bot
         {
             steer = Math.Clamp(s.SidewaysTo(prey.transform.position.X) / fullSteerDistance, -1f, 1f);
         }
+        else if (AvoidSprayLine(s, out var away) || AvoidBubble(s, out away))
+        {
+            steer = away;
+        }
         input.SetTilt(steer * fullTilt);
 
         // A boost costs a fifth of what a laser burns at once, and more the longer it is held: it
@@ -181,31 +199,32 @@ public sealed class ClimberBot : Bot
         dodge = 0f;
         dangerSoon = float.MaxValue;
         var found = false;
-        var nearest = float.MaxValue;
         foreach (var laser in s.lasers)
         {
-            if (laser.flightTime < reactionTime)
+            if (laser.flightTime >= reactionTime)
             {
-                continue;
+                found |= Incoming(s, laser.transform.position2D, laser.velocity, laserClearance, ref dodge);
             }
-            var p = laser.transform.position2D - s.position;
-            p.X = s.SidewaysTo(laser.transform.position.X);
-            var v = laser.velocity - s.velocity;
-            var speed2 = v.LengthSquared();
-            if (speed2 < 1e-4f)
+        }
+        foreach (var rock in s.boulders)
+        {
+            var body = rock.owner?.rigidbody;
+            if (body != null)
             {
-                continue;
+                found |= Incoming(s, rock.transform.position2D, body.velocity, boulderClearance, ref dodge);
             }
-            var t = Math.Clamp(-Vector2.Dot(p, v) / speed2, 0f, laserLookAhead);
-            var closest = p + v * t;
-            if (closest.Length() < laserClearance && t < nearest)
+        }
+        foreach (var ball in s.dungBalls)
+        {
+            found |= Incoming(s, ball.transform.position2D, new Vector2(ball.velocity.X, ball.velocity.Y), dungBallClearance, ref dodge);
+        }
+        var jet = s.spray?.particles;
+        if (jet != null && jet.particleCount > 0)
+        {
+            var droplets = jet.particles;
+            for (var i = 0; i < droplets.Length; i++)
             {
-                nearest = t;
-                dangerSoon = t;
-                found = true;
-                // Away from where the laser will pass; straight across its flight when it comes dead on.
-                var side = MathF.Abs(closest.X) > 0.05f ? -MathF.Sign(closest.X) : (laser.velocity.Y > 0f ? MathF.Sign(-laser.velocity.X + 0.01f) : 1f);
-                dodge = side;
+                found |= Incoming(s, droplets[i].position, droplets[i].velocity, dropletClearance, ref dodge);
             }
         }
         foreach (var eye in s.eyes)
@@ -220,6 +239,88 @@ public sealed class ClimberBot : Bot
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// Something flying at <paramref name="at"/> with <paramref name="v"/> that will pass within
+    /// <paramref name="clearance"/> of the flame in the look-ahead, sooner than anything found so far.
+    /// </summary>
+    bool Incoming(BotSenses s, Vector2 at, Vector2 v, float clearance, ref float dodge)
+    {
+        var p = at - s.position;
+        p.X = s.SidewaysTo(at.X);
+        var rel = v - s.velocity;
+        var speed2 = rel.LengthSquared();
+        if (speed2 < 1e-4f)
+        {
+            // Holding still relative to the flame: a hit only if it is already there.
+            if (p.Length() >= clearance)
+            {
+                return false;
+            }
+            dangerSoon = 0f;
+            dodge = p.X > 0f ? -1f : 1f;
+            return true;
+        }
+        var t = Math.Clamp(-Vector2.Dot(p, rel) / speed2, 0f, laserLookAhead);
+        var closest = p + rel * t;
+        if (closest.Length() >= clearance || t >= dangerSoon)
+        {
+            return false;
+        }
+        dangerSoon = t;
+        // Away from where it will pass; straight across its flight when it comes dead on.
+        dodge = MathF.Abs(closest.X) > 0.05f ? -MathF.Sign(closest.X) : (v.Y > 0f ? MathF.Sign(-v.X + 0.01f) : 1f);
+        return true;
+    }
+
+    /// <summary>
+    /// While the boss's marker shows, its aim follows the flame and locks when the jet goes: the
+    /// bot keeps moving off the marked line, one way for the whole aim, so the lock finds it elsewhere.
+    /// </summary>
+    bool AvoidSprayLine(BotSenses s, out float away)
+    {
+        away = 0f;
+        var spray = s.spray;
+        if (spray == null || !spray.isTargetShown)
+        {
+            sprayDodge = 0;
+            return false;
+        }
+        var a = spray.angle * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var r = s.position - spray.transform.position2D;
+        var along = Vector2.Dot(r, d);
+        var off = r - d * along;
+        if (along < 0f || off.Length() > sprayLineClearance)
+        {
+            return false;
+        }
+        if (sprayDodge == 0)
+        {
+            // Toward the wider side of the shaft, unless already clearly off the line.
+            sprayDodge = MathF.Abs(off.X) > 0.3f ? MathF.Sign(off.X) > 0f ? 1 : -1 : s.position.X > 0f ? -1 : 1;
+        }
+        away = sprayDodge;
+        return true;
+    }
+
+    /// <summary>A bubble in the way just above: it would take part of the climb, so the bot steers round it.</summary>
+    bool AvoidBubble(BotSenses s, out float away)
+    {
+        away = 0f;
+        var nearest = float.MaxValue;
+        foreach (var bubble in s.bubbles)
+        {
+            var dx = s.SidewaysTo(bubble.transform.position.X);
+            var dy = bubble.transform.position.Y - s.position.Y;
+            if (dy > -0.5f && dy < bubbleLookAbove && MathF.Abs(dx) < bubbleClearance && dy < nearest)
+            {
+                nearest = dy;
+                away = dx > 0f ? -1f : 1f;
+            }
+        }
+        return nearest < float.MaxValue;
     }
 
     /// <summary>An eye just above that a boost would burst through, when the gauge can pay for it and more.</summary>
@@ -253,6 +354,7 @@ public sealed class ClimberBot : Bot
         bestHeight = 0f;
         sinceProgress = 0f;
         escaping = 0f;
+        sprayDodge = 0;
         reserve = fireReserve;
         stuck = false;
     }
@@ -376,7 +478,15 @@ public sealed class ClimberBot : Bot
         foreach (var section in s.sections)
         {
             var above = section.transform.position.Y - s.position.Y;
-            if (above > 0f && above < 3f && MathF.Abs(s.SidewaysTo(section.transform.position.X)) < section.width * 0.5f + 0.4f)
+            if (above <= 0f || above >= 3f)
+            {
+                continue;
+            }
+            // Where the flame is now, and where its sideways drift takes it by the time it is up there.
+            var dx = s.SidewaysTo(section.transform.position.X);
+            var drift = s.velocity.X * MathF.Min(above / MathF.Max(s.velocity.Y, 1f), 0.5f);
+            var reach = section.width * 0.5f + 0.4f;
+            if (MathF.Abs(dx) < reach || MathF.Abs(dx - drift) < reach)
             {
                 return section;
             }

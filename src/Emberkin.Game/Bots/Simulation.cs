@@ -11,6 +11,7 @@ using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
+using Emberkin.Game.Replays;
 using Emberkin.Game.Services;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 
@@ -64,6 +65,12 @@ public static class Simulation
             {
                 realSettings = new MemoryKeyValueStore();
                 start = new MemoryKeyValueStore();
+                // Nothing saved stands for a player who has been through the tutorial, so runs
+                // of the shaft's bots stay alike; a fresh data folder is a new player.
+                if (!BotCatalog.Create(options.bot)!.playsTutorial)
+                {
+                    Tutorial.CompleteTutorialSection(start);
+                }
             }
             // Without a data folder the events go nowhere: keeping them would grow with every run.
             var realEvents = persistence != null ? AnalyticsUtility.service : null;
@@ -347,6 +354,20 @@ public static class Simulation
         result.bubblesBurstByFlame = tally.bubblesBurstByFlame;
         result.bouldersLaunched = tally.bouldersLaunched;
         result.bouldersBroken = tally.bouldersBroken;
+        result.bossesSpawned = tally.bossesSpawned;
+        result.bossHeight = tally.bossHeight;
+        result.bossSprays = tally.bossSprays;
+        result.dungBallsShot = tally.dungBallsShot;
+        result.dungBallsHit = tally.dungBallsHit;
+        result.dungBallsBurned = tally.dungBallsBurned;
+        var tutorial = Tutorials.TutorialManager.instance;
+        if (tutorial != null)
+        {
+            foreach (var moment in tutorial.shownMoments)
+            {
+                result.tutorialScreens.Add(moment.ToString());
+            }
+        }
     }
 
     public static string FormatRun(SimulationRun r) => string.Format(inv,

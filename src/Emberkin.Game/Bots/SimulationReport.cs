@@ -50,9 +50,21 @@ public sealed class SimulationReport : IDisposable
         json.WriteNumber("bubblesBurstByFlame", r.bubblesBurstByFlame);
         json.WriteNumber("bouldersLaunched", r.bouldersLaunched);
         json.WriteNumber("bouldersBroken", r.bouldersBroken);
+        json.WriteNumber("bossesSpawned", r.bossesSpawned);
+        json.WriteNumber("bossHeight", Math.Round(r.bossHeight, 3));
+        json.WriteNumber("bossSprays", r.bossSprays);
+        json.WriteNumber("dungBallsShot", r.dungBallsShot);
+        json.WriteNumber("dungBallsHit", r.dungBallsHit);
+        json.WriteNumber("dungBallsBurned", r.dungBallsBurned);
         json.WriteNumber("maxEnemiesAtFullThreat", r.maxEnemiesAtFullThreat);
         json.WriteNumber("fullThreatSeconds", Math.Round(r.fullThreatSeconds, 3));
         json.WriteNumber("fullThreatSecondsWithEnemies", Math.Round(r.fullThreatSecondsWithEnemies, 3));
+        json.WriteStartArray("tutorialScreens");
+        foreach (var m in r.tutorialScreens)
+        {
+            json.WriteStringValue(m);
+        }
+        json.WriteEndArray();
         json.WriteStartArray("heightPerSecond");
         foreach (var h in r.heightPerSecond)
         {

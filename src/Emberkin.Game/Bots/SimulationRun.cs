@@ -31,11 +31,23 @@ public sealed class SimulationRun
     public int bouldersLaunched;
     public int bouldersBroken;
 
+    /// <summary>Beetle bosses that came (one at most), at what climb height (0: none), its sprays,
+    /// and its dung balls: thrown, striking the flame, burned up by its trail.</summary>
+    public int bossesSpawned;
+    public float bossHeight;
+    public int bossSprays;
+    public int dungBallsShot;
+    public int dungBallsHit;
+    public int dungBallsBurned;
+
     /// <summary>The most enemies alive at once while the director held full threat, and the
     /// seconds of full threat with at least one alive.</summary>
     public int maxEnemiesAtFullThreat;
     public float fullThreatSeconds;
     public float fullThreatSecondsWithEnemies;
+
+    /// <summary>The tutorial's explanation screens, in the order they came (none in a run without the tutorial).</summary>
+    public readonly List<string> tutorialScreens = new();
 
     public readonly List<float> heightPerSecond = new();
     public readonly List<float> firePerSecond = new();

@@ -102,6 +102,11 @@ public sealed class BoulderBody : Component, IAwake, IStart, IUpdate, ICollision
 
     public void OnParticleCollision(Entity emitter)
     {
+        // Rocks share the dung balls' layer, which the trail burns; only the boost's sparks break a rock.
+        if (emitter.tag == Tags.EmberkinTrailParticles)
+        {
+            return;
+        }
         if (boulder != null && !boulder.dead)
         {
             Break();

@@ -12,6 +12,7 @@ public sealed class EnemyTally : LoopSystem
     internal readonly List<Projectile> lasers = new();
     internal readonly List<Bubble> bubbles = new();
     internal readonly List<BoulderBody> boulders = new();
+    internal readonly List<DungBall> dungBalls = new();
 
     public int eyesKilled;
     public int lasersFired;
@@ -26,6 +27,20 @@ public sealed class EnemyTally : LoopSystem
     public int bouldersLaunched;
     public int bouldersBroken;
 
+    /// <summary>The beetle boss once it has come.</summary>
+    public BeetleBoss? boss;
+
+    public int bossesSpawned;
+
+    /// <summary>The climb height the boss came at; 0 before it has.</summary>
+    public float bossHeight;
+    public int bossSprays;
+
+    /// <summary>Dung balls thrown, those that struck the flame, and those its trail burned up.</summary>
+    public int dungBallsShot;
+    public int dungBallsHit;
+    public int dungBallsBurned;
+
     /// <summary>Eyes that have started and are not yet destroyed, dead ones included.</summary>
     public ReadOnlyListView<EvilEye> liveEyes => new(eyes);
 
@@ -37,6 +52,9 @@ public sealed class EnemyTally : LoopSystem
 
     /// <summary>Rocks flying, hanging or breaking.</summary>
     public ReadOnlyListView<BoulderBody> liveBoulders => new(boulders);
+
+    /// <summary>Dung balls in flight.</summary>
+    public ReadOnlyListView<DungBall> liveDungBalls => new(dungBalls);
 
     protected override void LevelUnloaded()
     {
@@ -51,5 +69,13 @@ public sealed class EnemyTally : LoopSystem
         bubblesBurstByFlame = 0;
         bouldersLaunched = 0;
         bouldersBroken = 0;
+        dungBalls.Clear();
+        boss = null;
+        bossesSpawned = 0;
+        bossHeight = 0f;
+        bossSprays = 0;
+        dungBallsShot = 0;
+        dungBallsHit = 0;
+        dungBallsBurned = 0;
     }
 }

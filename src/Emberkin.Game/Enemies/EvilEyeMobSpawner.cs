@@ -21,6 +21,9 @@ public sealed class EvilEyeMobSpawner : Component, IAwake, IOnEnable, IOnDisable
     public float heightToMaxAmount = 2000f;
     public MinMax mobSpawnDelay = new(0f, 0f);
 
+    /// <summary>The flares shown at the view's edge where each eye breaks in; none shows nothing.</summary>
+    public ObjectPooler? arrivalPool;
+
     EvilEyeSpawner? spawner;
     SimplePath? path;
     float wait;
@@ -95,5 +98,28 @@ public sealed class EvilEyeMobSpawner : Component, IAwake, IOnEnable, IOnDisable
         var offset = path?.RandomPointInPath() ?? Vector2.Zero;
         var at = camera.position + offset;
         spawner.SpawnEyeAt(new Vector3(at.X, at.Y, 0f), true, enragedEyeTemplate);
+        ShowArrival(camera, offset);
+    }
+
+    void ShowArrival(GameCamera camera, Vector2 offset)
+    {
+        var flare = arrivalPool?.GetObject();
+        if (flare == null)
+        {
+            return;
+        }
+        var halfWidth = (ScreenDimensions.instance?.originalWidth ?? 9f) * 0.5f;
+        var edge = MobArrivalFlare.EdgePoint(offset, halfWidth, camera.halfHeight, 0.5f);
+        var at = camera.position + edge;
+        // Its sparks spill toward the middle of the view.
+        var inward = MathF.Atan2(-edge.Y, -edge.X) * (180f / MathF.PI);
+        flare.transform.position = new Vector3(at.X, at.Y, 0f);
+        flare.transform.eulerAngles = new Vector3(0f, 0f, inward);
+        var look = flare.GetComponent<MobArrivalFlare>();
+        if (look != null)
+        {
+            look.pool = arrivalPool;
+        }
+        flare.SetActive(true);
     }
 }

@@ -14,6 +14,12 @@ public sealed class SimulationTests : IDisposable
     public void TheSameSeedAndBotPlayTheSameRunsAndTheEventLogRecordsThem()
     {
         var options = new SimulationOptions(runs: 2, seconds: 20f, seed: 9, bot: "climber", dataDir: folder);
+        Directory.CreateDirectory(folder);
+        using (var store = new Engine.Storage.SqliteKeyValueStore(folder))
+        {
+            // Nothing saved plays as a player who has been through the tutorial; so does this folder.
+            store.SetInt("CompletedTutorialSection", 1);
+        }
         var first = new List<string>();
         var second = new List<string>();
         Simulation.Run(options, r => first.Add(Simulation.FormatRun(r)));

@@ -75,5 +75,45 @@ public sealed class EyeSpawnerTests : IDisposable
         Assert.Equal(0, m.pending);
     }
 
+    [Fact]
+    public void EachMobEyeBreaksInBehindATearAtTheEdgeOfTheViewThatGoesAgain()
+    {
+        var m = mobs;
+        m.mobAmountRange = new MinMax(1f, 1f);
+        m.mobSpawnTimeRange = new MinMax(1f, 1f);
+        m.mobSpawnDelay = new MinMax(5f, 5f);
+        m.enabled = true;
+        var arrivals = game.host.level.Find("MobArrivals")!.transform;
+        MobArrivalFlare? Showing()
+        {
+            var all = new List<MobArrivalFlare>();
+            arrivals.entity.GetComponentsInChildren(all);
+            return all.Find(f => f.entity.activeInHierarchy);
+        }
+        Assert.True(game.host.StepUntil(() => Eyes("EvilEyeMobSpawner") == 1, 120));
+        var flare = Showing();
+        Assert.NotNull(flare);
+        var camera = GameCamera.instance!;
+        var d = flare!.transform.position - new System.Numerics.Vector3(camera.position, 0f);
+        var halfWidth = ScreenDimensions.instance!.originalWidth * 0.5f;
+        Assert.InRange(MathF.Abs(d.X), 0f, halfWidth);
+        Assert.InRange(MathF.Abs(d.Y), 0f, camera.halfHeight);
+        // Made off the view, the eye arrives from the flare's side.
+        var eye = game.host.level.Find("EvilEyeMobSpawner")!.GetComponentInChildren<EvilEye>()!;
+        var e = eye.transform.position - new System.Numerics.Vector3(camera.position, 0f);
+        Assert.True(MathF.Sign(e.X) == MathF.Sign(d.X) || MathF.Sign(e.Y) == MathF.Sign(d.Y));
+        game.host.StepSeconds(Game.Content.Data.EnemyContent.mobArrivalTime + 0.1f);
+        Assert.Null(Showing());
+    }
+
+    [Theory]
+    [InlineData(-6f, 2f, -4f, 2f)]
+    [InlineData(3f, -9.5f, 3f, -7.5f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    public void TheTearSitsOnTheViewsEdgeNearestTheArrival(float x, float y, float ex, float ey)
+    {
+        Assert.Equal(new System.Numerics.Vector2(ex, ey), MobArrivalFlare.EdgePoint(new System.Numerics.Vector2(x, y), 4.5f, 8f, 0.5f));
+    }
+
     public void Dispose() => game.Dispose();
 }

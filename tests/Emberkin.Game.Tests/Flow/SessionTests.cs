@@ -13,6 +13,12 @@ public sealed class SessionTests : IDisposable
     public void EachStartOfTheProgramIsANewSessionAndEveryRunReportsItsSkippedTutorial()
     {
         var options = new SimulationOptions(runs: 2, seconds: 5f, seed: 3, bot: "idle", dataDir: folder);
+        Directory.CreateDirectory(folder);
+        using (var store = new SqliteKeyValueStore(folder))
+        {
+            // A player who has been through the tutorial: every run skips it.
+            store.SetInt("CompletedTutorialSection", 1);
+        }
         Simulation.Run(options);
         using (var store = new SqliteKeyValueStore(folder))
         {

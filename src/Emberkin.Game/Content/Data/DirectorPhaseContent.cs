@@ -11,7 +11,7 @@ namespace Emberkin.Game.Content.Data;
 /// </summary>
 public static class DirectorPhaseContent
 {
-    /// <summary>Rising pressure: every hazard but the eye mobs, which are kept for the peak.</summary>
+    /// <summary>Rising pressure: every hazard but the eye mobs, which are kept for the peak; the beetle attacks from its height on.</summary>
     public static readonly GameplayElements buildup = new()
     {
         platforms = true,
@@ -21,13 +21,15 @@ public static class DirectorPhaseContent
         boulders = true,
         bubbles = true,
         wanderingEvilEye = true,
+        beetleBoss = true,
     };
 
     /// <summary>The peak: everything at once.</summary>
     public static readonly GameplayElements sustainPeak = buildup with { evilEyeMobs = true };
 
     /// <summary>
-    /// Easing off: the big shelves, the poison, the eyes and the bubbles go, small obstacles stay.
+    /// Easing off: the big shelves, the poison, the eyes and the bubbles go, small obstacles stay,
+    /// and the beetle rests.
     /// Bubbles would bring rocks, and two rocks in view hold the tension's decay at zero.
     /// </summary>
     public static readonly GameplayElements peakFade = new()

@@ -128,4 +128,7 @@ public static class EnemyContent
     };
 
     public const int laserPoolSize = 12;
+
+    /// <summary>How long the tear where a mob eye breaks in shows: about as long as the eye takes to come into view.</summary>
+    public const float mobArrivalTime = 0.6f;
 }

@@ -61,6 +61,9 @@ public static class FeelEffectsContent
             p.sizeOverLifetime = new FloatCurve(1f, 0.2f);
             p.material = look;
             p.sortingLayerName = SortingLayers.EmberkinParticleTrail;
+            // The trail burns up the beetle's dung balls it brushes.
+            p.collisionEnabled = true;
+            p.collisionLayerMask = Layers.Mask(Layers.DungBall);
         });
         trail.AddComponent<EmberkinTrail>(t =>
         {

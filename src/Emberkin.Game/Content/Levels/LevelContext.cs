@@ -47,6 +47,8 @@ public sealed class LevelContext
 
     public World.Progression.IGameplaySpawner? evilEyeMobSpawner { get; set; }
 
+    public World.Progression.IGameplaySpawner? bossSpawner { get; set; }
+
     /// <summary>The menu theme's player (the menu manager starts it with the title); set by the music part.</summary>
     public Game.Sound.AudioSourceEx? menuMusic { get; set; }
 

@@ -34,5 +34,6 @@ public sealed class MainMenuLevel : ILevelBuilder
         MenusLevelPart.Build(ctx);
         EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
+        TutorialLevelPart.Build(ctx);
     }
 }

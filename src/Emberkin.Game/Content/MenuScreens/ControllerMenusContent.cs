@@ -22,6 +22,11 @@ public static class ControllerMenusContent
     public const float minSensitivity = 1f;
     public const float maxSensitivity = 8f;
 
+    /// <summary>The faintest the on-screen joystick may be made (it must stay findable).</summary>
+    public const float minJoystickOpacity = 0.2f;
+
+    static readonly Joystick.Type[] designs = { Joystick.Type.bigButtons, Joystick.Type.smallButtons, Joystick.Type.analogJoystick };
+
     public static ControllerConfigMenu BuildConfigDrawer(Entity panel, SpriteLibrary art, float y, Vector2 size, float drawerTime)
     {
         var loop = panel.loop;
@@ -58,7 +63,7 @@ public static class ControllerMenusContent
     {
         var loop = canvas.loop;
         var root = FadingGroup(canvas, "Calibration Menu", calibrationFadeTime);
-        var panel = Pinned(root, "Panel", top, new Vector2(980f, 560f), new Vector2(0f, -330f));
+        var panel = Pinned(root, "Panel", top, new Vector2(980f, 680f), new Vector2(0f, -390f));
         Picture(panel, art.Get("ui/panel_wide"));
         Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -70f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
 
@@ -81,20 +86,53 @@ public static class ControllerMenusContent
             BigButton(r, art, "Recentre", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), MenuLanguage.Pick(loop, MenuTexts.recentre), () => Accelerometer.instance?.CalibrateCenter(), 260f, 100f);
         });
 
-        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
-        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 120f), r =>
-            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, 0.2f, 1f, Controller.GetJoystickAlphaValue, Controller.SetJoystickAlphaValue));
-        var mirror = SwitchRow(stick, art, "Mirrored", MenuLanguage.Pick(loop, MenuTexts.mirrored), Controller.IsJoystickMirrored,
-            () => Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored()));
-        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, -30f));
+        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -50f));
+        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 160f), r =>
+            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minJoystickOpacity, 1f, Controller.GetJoystickAlphaValue, v =>
+            {
+                Controller.SetJoystickAlphaValue(v);
+                Joystick.instance?.UpdateTransparency();
+            }));
+        var mirror = SwitchRow(stick, art, "Mirrored", MenuLanguage.Pick(loop, MenuTexts.mirrored), Controller.IsJoystickMirrored, () =>
+        {
+            Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored());
+            Joystick.instance?.UpdateMirroring();
+        });
+        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, 10f));
+        Row(stick, art, "Design", MenuLanguage.Pick(loop, MenuTexts.design), new Vector2(0f, -140f), r => DesignChooser(r, art));
 
         var menu = root.AddComponent<CalibrationMenu>(m =>
         {
             m.accelerometer = tilt;
             m.joystick = stick;
         });
-        BigButton(root, art, "Done", bottom, new Vector2(0f, 150f), MenuLanguage.Pick(loop, MenuTexts.done), menu.FinishCalibrating, 480f, 150f);
+        // Over the rock under the start floor, clear of the bouncing flame and the on-screen joystick.
+        BigButton(root, art, "Done", bottom, new Vector2(0f, 590f), MenuLanguage.Pick(loop, MenuTexts.done), menu.FinishCalibrating, 480f, 150f);
         return menu;
+    }
+
+    /// <summary>The joystick's design, named, with arrows to step through the three (saved and shown at once).</summary>
+    static void DesignChooser(Entity row, SpriteLibrary art)
+    {
+        var loop = row.loop;
+        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(220f, 60f), new Vector2(-175f, 0f), 32f, cream, HorizontalAlignment.Center, false);
+        void Show() => name.text = MenuLanguage.Pick(loop, MenuTexts.designNames[Controller.GetJoystickDesign()]);
+        void Step(int by)
+        {
+            var next = (Controller.GetJoystickDesign() + by + designs.Length) % designs.Length;
+            if (JoystickDesigns.instance is { } d)
+            {
+                d.SetDesign(designs[next]);
+            }
+            else
+            {
+                Controller.SetJoystickDesign(next);
+            }
+            Show();
+        }
+        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-325f, 0f), 80f, () => Step(-1));
+        RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), 80f, () => Step(1));
+        Show();
     }
 
     /// <summary>A whole-screen group that starts hidden and fades on real time.</summary>

@@ -179,11 +179,13 @@ public static class MenuWidgets
         var fillArea = Stretched(track, "Fill Area");
         fillArea.GetComponent<RectTransform>()!.Stretch(14f, 14f, 14f, 14f);
         var fill = Element(fillArea, "Fill");
+        // The slider stretches these between anchors: their own size only adds to that.
+        fill.GetComponent<RectTransform>()!.sizeDelta = Vector2.Zero;
         Picture(fill, art.Get("ui/slider_fill"));
         var handleArea = Stretched(track, "Handle Area");
         handleArea.GetComponent<RectTransform>()!.Stretch(28f, 0f, 28f, 0f);
         var handle = Element(handleArea, "Handle");
-        handle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(76f, 76f);
+        handle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(76f, 20f);
         Picture(handle, art.Get("ui/slider_handle"));
         var slider = track.AddComponent<Slider>(s =>
         {

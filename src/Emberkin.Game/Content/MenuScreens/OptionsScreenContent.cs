@@ -3,6 +3,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Character;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Sound;
@@ -27,7 +28,7 @@ public static class OptionsScreenContent
     /// <summary>The rows a page of the options list holds.</summary>
     public const int rowsPerPage = 5;
 
-    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, ISkinCatalogue skins, SoundConfig? sound)
+    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, EmberkinSkinManager skins, SoundConfig? sound)
     {
         var loop = canvas.loop;
         var root = Stretched(canvas, "Options Menu");

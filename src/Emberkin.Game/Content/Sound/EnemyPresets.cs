@@ -59,12 +59,7 @@ public static class EnemyPresets
                 envelope = Envelope.Percussive(0.2f, 2f),
                 filter = new SynthFilter { kind = FilterKind.LowPass, cutoff = 5000f, cutoffEnd = 1200f },
             },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, offset = 0.5f, duration = 0.08f, gain = 0.25f,
-                envelope = Envelope.Percussive(0.08f),
-                filter = new SynthFilter { kind = FilterKind.HighPass, cutoff = 2500f },
-            },
+            PresetLayers.Noise(0.08f, 0.25f, new SynthFilter { kind = FilterKind.HighPass, cutoff = 2500f }, offset: 0.5f),
         ],
     };
 
@@ -77,23 +72,14 @@ public static class EnemyPresets
         echo = cave,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Sine, frequency = 240f, frequencyEnd = 50f, sweepTime = 0.25f, duration = 0.3f, gain = 0.8f,
-                envelope = Envelope.Percussive(0.3f, 2f),
-            },
+            PresetLayers.Sweep(240f, 50f, 0.25f, 0.3f, 0.8f, 2f),
             new SynthLayer
             {
                 waveform = Waveform.Saw, frequency = 160f, frequencyEnd = 60f, sweepTime = 0.35f, duration = 0.35f, gain = 0.3f,
                 envelope = Envelope.Percussive(0.35f),
                 filter = new SynthFilter { kind = FilterKind.LowPass, cutoff = 1200f, cutoffEnd = 300f },
             },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, duration = 0.4f, gain = 0.45f,
-                envelope = Envelope.Percussive(0.4f, 3f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 3000f, cutoffEnd = 900f, resonance = 1.2f },
-            },
+            PresetLayers.Noise(0.4f, 0.45f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 3000f, cutoffEnd = 900f, resonance = 1.2f }, 3f),
         ],
     };
 
@@ -105,24 +91,9 @@ public static class EnemyPresets
         normalize = level * 0.8f,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 1900f, duration = 0.07f, gain = 0.6f,
-                envelope = Envelope.Percussive(0.07f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 3400f, resonance = 2f },
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 2600f, offset = 0.09f, duration = 0.05f, gain = 0.5f,
-                envelope = Envelope.Percussive(0.05f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 4200f, resonance = 2f },
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 1500f, offset = 0.17f, duration = 0.1f, gain = 0.55f,
-                envelope = Envelope.Percussive(0.1f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 2800f, resonance = 2f },
-            },
+            PresetLayers.Noise(0.07f, 0.6f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 3400f, resonance = 2f }, pitch: 1900f),
+            PresetLayers.Noise(0.05f, 0.5f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 4200f, resonance = 2f }, offset: 0.09f, pitch: 2600f),
+            PresetLayers.Noise(0.1f, 0.55f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 2800f, resonance = 2f }, offset: 0.17f, pitch: 1500f),
             new SynthLayer
             {
                 waveform = Waveform.Square, frequency = 60f, duration = 0.28f, gain = 0.12f,

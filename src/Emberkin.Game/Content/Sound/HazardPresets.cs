@@ -19,17 +19,8 @@ public static class HazardPresets
         normalize = level,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Sine, frequency = 500f, frequencyEnd = 1400f, sweepTime = 0.06f, duration = 0.09f, gain = 0.8f,
-                envelope = Envelope.Percussive(0.09f, 2f),
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, duration = 0.05f, gain = 0.3f,
-                envelope = Envelope.Percussive(0.05f),
-                filter = new SynthFilter { kind = FilterKind.HighPass, cutoff = 3500f },
-            },
+            PresetLayers.Sweep(500f, 1400f, 0.06f, 0.09f, 0.8f, 2f),
+            PresetLayers.Noise(0.05f, 0.3f, new SynthFilter { kind = FilterKind.HighPass, cutoff = 3500f }),
         ],
     };
 
@@ -41,11 +32,7 @@ public static class HazardPresets
         normalize = level,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Sine, frequency = 420f, frequencyEnd = 1100f, sweepTime = 0.07f, duration = 0.1f, gain = 0.6f,
-                envelope = Envelope.Percussive(0.1f, 2f),
-            },
+            PresetLayers.Sweep(420f, 1100f, 0.07f, 0.1f, 0.6f, 2f),
             new SynthLayer
             {
                 waveform = Waveform.Saw, frequency = 90f, frequencyEnd = 140f, sweepTime = 0.25f, offset = 0.04f, duration = 0.25f, gain = 0.35f,
@@ -63,17 +50,8 @@ public static class HazardPresets
         normalize = level * 0.7f,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Sine, frequency = 150f, frequencyEnd = 70f, sweepTime = 0.08f, duration = 0.12f, gain = 0.8f,
-                envelope = Envelope.Percussive(0.12f, 3f),
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, duration = 0.06f, gain = 0.4f,
-                envelope = Envelope.Percussive(0.06f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 1400f, resonance = 1.2f },
-            },
+            PresetLayers.Sweep(150f, 70f, 0.08f, 0.12f, 0.8f, 3f),
+            PresetLayers.Noise(0.06f, 0.4f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 1400f, resonance = 1.2f }),
         ],
     };
 
@@ -85,23 +63,9 @@ public static class HazardPresets
         normalize = level,
         layers =
         [
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, duration = 0.05f, gain = 0.8f,
-                envelope = Envelope.Percussive(0.05f),
-                filter = new SynthFilter { kind = FilterKind.BandPass, cutoff = 2400f, resonance = 1.5f },
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Sine, frequency = 180f, frequencyEnd = 45f, sweepTime = 0.3f, duration = 0.35f, gain = 0.7f,
-                envelope = Envelope.Percussive(0.35f, 2f),
-            },
-            new SynthLayer
-            {
-                waveform = Waveform.Noise, frequency = 0f, offset = 0.04f, duration = 0.5f, gain = 0.45f,
-                envelope = Envelope.Percussive(0.5f, 2.5f),
-                filter = new SynthFilter { kind = FilterKind.LowPass, cutoff = 2200f, cutoffEnd = 500f },
-            },
+            PresetLayers.Noise(0.05f, 0.8f, new SynthFilter { kind = FilterKind.BandPass, cutoff = 2400f, resonance = 1.5f }),
+            PresetLayers.Sweep(180f, 45f, 0.3f, 0.35f, 0.7f, 2f),
+            PresetLayers.Noise(0.5f, 0.45f, new SynthFilter { kind = FilterKind.LowPass, cutoff = 2200f, cutoffEnd = 500f }, offset: 0.04f),
         ],
     };
 

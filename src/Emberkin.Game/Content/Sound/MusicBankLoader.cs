@@ -3,21 +3,29 @@ using Emberkin.Game.Sound;
 
 namespace Emberkin.Game.Content.Sound;
 
-/// <summary>Hands the themes to the level's music players as soon as the music bank has them.</summary>
+/// <summary>
+/// Hands the themes to the level's music players as soon as the music bank has them. A host
+/// that has not asked for the music by the second frame gets it asked for here: never earlier,
+/// so the work stays out of the first frame.
+/// </summary>
 public sealed class MusicBankLoader : Component, IAwake, IUpdate
 {
     public AudioSourceEx? menuMusic;
     public AudioSourceEx? gameMusic;
 
-    public void Awake()
-    {
-        MusicBank.BeginLoading();
-        Update();
-    }
+    public void Awake() => Hand(MusicBank.ready);
 
     public void Update()
     {
-        var bank = MusicBank.ready;
+        if (time.frameCount > 1)
+        {
+            MusicBank.BeginLoading();
+        }
+        Hand(MusicBank.ready);
+    }
+
+    void Hand(MusicBank? bank)
+    {
         if (bank == null)
         {
             return;

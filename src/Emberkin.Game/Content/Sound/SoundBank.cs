@@ -52,6 +52,11 @@ public sealed class SoundBank
             HazardPresets.boulderHit,
             HazardPresets.boulderBreak,
             HazardPresets.nestRumble,
+            BossPresets.arrive,
+            BossPresets.aim,
+            BossPresets.spray,
+            BossPresets.dungHit,
+            BossPresets.dungBurn,
         };
         var ownCount = presets.Length;
         var skinPresets = new List<SynthPreset>(presets);
@@ -96,6 +101,11 @@ public sealed class SoundBank
         boulderHit = clips[24];
         boulderBreak = clips[25];
         nestRumble = clips[26];
+        beetleArrive = clips[27];
+        beetleAim = clips[28];
+        beetleSpray = clips[29];
+        dungHit = clips[30];
+        dungBurn = clips[31];
         for (var i = 0; i < skinsWithOwnSounds.Length; i++)
         {
             var from = ownCount + i * SkinPresets.clipsPerSkin;
@@ -206,4 +216,18 @@ public sealed class SoundBank
 
     /// <summary>A nest shaking before it drops a rock.</summary>
     public AudioClip nestRumble { get; }
+
+    /// <summary>The beetle boss coming down over the climb.</summary>
+    public AudioClip beetleArrive { get; }
+
+    /// <summary>As long as the boss's aim: the jet is coming.</summary>
+    public AudioClip beetleAim { get; }
+
+    public AudioClip beetleSpray { get; }
+
+    /// <summary>A dung ball striking the flame or bouncing off a rock.</summary>
+    public AudioClip dungHit { get; }
+
+    /// <summary>A dung ball burned up by the flame's trail.</summary>
+    public AudioClip dungBurn { get; }
 }

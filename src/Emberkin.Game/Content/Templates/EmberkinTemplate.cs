@@ -36,7 +36,7 @@ public static class EmberkinTemplate
                 b.bodyType = RigidbodyType.dynamic;
                 b.gravityScale = 0f;
                 b.freezeRotation = true;
-                b.continuousCollision = true;
+                b.continuousCollision = false;
             });
             var full = EmberkinContent.bodies[^1];
             // A flame has no grip: pressed against a wall it slides down instead of sticking there.

@@ -194,6 +194,28 @@ public static class EvilEyeTemplates
         });
     }
 
+    /// <summary>The tear at the view's edge where an eye of a mob breaks in; its look is on a child it scales.</summary>
+    public static Template MobArrival(SpriteLibrary art)
+    {
+        var frames = new[] { art.Get("enemies/mob_arrival_0"), art.Get("enemies/mob_arrival_1"), art.Get("enemies/mob_arrival_2") };
+        return new Template("MobArrival", root =>
+        {
+            var look = root.loop.CreateEntity("Look", root.transform);
+            look.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = frames[0];
+                r.blend = BlendMode.Additive;
+                r.sortingLayerName = SortingLayers.EvilEye;
+                r.sortingOrder = 5;
+            });
+            root.AddComponent<MobArrivalFlare>(f =>
+            {
+                f.frames = frames;
+                f.duration = EnemyContent.mobArrivalTime;
+            });
+        });
+    }
+
     static AnimatorController EyeController(SpriteLibrary art, bool enraged)
     {
         var c = new AnimatorController(enraged ? "EnragedEvilEye" : "EvilEye");

@@ -8,5 +8,8 @@ public static class Tutorial
 
     public static void CompleteTutorialSection() => SaveStore.SetBool(completedKey, true);
 
+    /// <summary>Marks the tutorial done in a store that is not the running game's (settings a run will start from).</summary>
+    public static void CompleteTutorialSection(Emberkin.Engine.Storage.IKeyValueStore store) => store.SetInt(completedKey, 1);
+
     public static void ResetTutorial() => SaveStore.current.DeleteKey(completedKey);
 }

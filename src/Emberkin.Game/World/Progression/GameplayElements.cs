@@ -19,6 +19,9 @@ public record struct GameplayElements
     public bool wanderingEvilEye;
     public bool evilEyeMobs;
 
+    /// <summary>The beetle boss may come and attack; off, it stays away or rests.</summary>
+    public bool beetleBoss;
+
     /// <summary>Every switch off.</summary>
     public static GameplayElements allOff => default;
 
@@ -34,5 +37,6 @@ public record struct GameplayElements
         boulders = boulders || other.boulders,
         wanderingEvilEye = wanderingEvilEye || other.wanderingEvilEye,
         evilEyeMobs = evilEyeMobs || other.evilEyeMobs,
+        beetleBoss = beetleBoss || other.beetleBoss,
     };
 }

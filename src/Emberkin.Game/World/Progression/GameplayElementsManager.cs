@@ -19,6 +19,7 @@ public sealed class GameplayElementsManager : Component, IAwake
     public IGameplaySpawner? wanderingEyeSpawner;
     public IGameplaySpawner? evilEyeMobSpawner;
     public IGameplaySpawner? bubbleSpawner;
+    public IGameplaySpawner? bossSpawner;
 
     public static GameplayElementsManager? instance => current.IsMissing() ? null : current;
 
@@ -50,6 +51,10 @@ public sealed class GameplayElementsManager : Component, IAwake
         if (evilEyeMobSpawner != null)
         {
             evilEyeMobSpawner.enabled = e.evilEyeMobs;
+        }
+        if (bossSpawner != null)
+        {
+            bossSpawner.enabled = e.beetleBoss;
         }
         var fireOrbs = FireOrbGenerator.instance;
         if (fireOrbs != null)

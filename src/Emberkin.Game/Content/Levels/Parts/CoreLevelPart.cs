@@ -12,7 +12,6 @@ using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
 using Emberkin.Game.Services;
-using Emberkin.Game.Tutorials;
 using Emberkin.Game.World;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 
@@ -75,7 +74,6 @@ public static class CoreLevelPart
             m.hudShowDelay = 1f;
             m.resetDelay = 1.2f;
             m.emberkin = emberkin;
-            m.tutorial = managers.AddComponent<SkippedTutorial>();
             m.pause = managers.GetComponent<SimplePause>();
         });
         analytics.runClock = manager;

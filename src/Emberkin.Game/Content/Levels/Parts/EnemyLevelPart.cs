@@ -8,7 +8,7 @@ namespace Emberkin.Game.Content.Levels.Parts;
 
 /// <summary>
 /// The enemies of the main level: the registry (which starts the enemy counters over), the
-/// lasers' and impacts' pools, the two eye spawners and the bubble spawner, left off for the progression and the
+/// lasers' and impacts' pools, the two eye spawners, the bubble spawner and the boss's, left off for the progression and the
 /// director to switch on.
 /// </summary>
 public static class EnemyLevelPart
@@ -44,10 +44,16 @@ public static class EnemyLevelPart
         var enraged = EvilEyeTemplates.Eye(art, content, lasers, enraged: true);
         mobObject.AddComponent<EvilEyeSpawner>(s => s.defaultEyeTemplate = enraged);
         mobObject.AddComponent<SimplePath>(p => p.positions = EnemyContent.mobPath);
+        var arrivals = ctx.level.CreateEntity("MobArrivals", enemies.transform).AddComponent<ObjectPooler>(p =>
+        {
+            p.pooledObject = EvilEyeTemplates.MobArrival(art);
+            p.initialAmount = 4;
+        });
         var mobs = mobObject.AddComponent<EvilEyeMobSpawner>(s =>
         {
             EnemyContent.Configure(s);
             s.enragedEyeTemplate = enraged;
+            s.arrivalPool = arrivals;
         });
         mobs.enabled = false;
 
@@ -59,8 +65,16 @@ public static class EnemyLevelPart
         });
         bubbles.enabled = false;
 
+        var boss = ctx.level.CreateEntity("BossSpawner", enemies.transform).AddComponent<BossSpawner>(s =>
+        {
+            s.bossTemplate = BossTemplates.Beetle(art);
+            s.generationHeight = BossContent.generationHeight;
+        });
+        boss.enabled = false;
+
         ctx.bubbleSpawner = bubbles;
         ctx.wanderingEyeSpawner = wandering;
         ctx.evilEyeMobSpawner = mobs;
+        ctx.bossSpawner = boss;
     }
 }

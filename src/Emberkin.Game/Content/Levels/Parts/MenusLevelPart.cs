@@ -32,7 +32,7 @@ public static class MenusLevelPart
         var backdrop = TitleScreenContent.BuildBackdrop(canvas);
         var title = TitleScreenContent.BuildTitle(canvas, art);
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
-        var options = OptionsScreenContent.Build(canvas, art, new StandInSkinCatalogue(art), ctx.soundConfig);
+        var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
         var select = ControllerMenusContent.BuildSelectMenu(canvas, art);
         var calibration = ControllerMenusContent.BuildCalibration(canvas, art);
 

@@ -32,6 +32,7 @@ public static class PacingLevelPart
             m.bubbleSpawner = ctx.bubbleSpawner;
             m.wanderingEyeSpawner = ctx.wanderingEyeSpawner;
             m.evilEyeMobSpawner = ctx.evilEyeMobSpawner;
+            m.bossSpawner = ctx.bossSpawner;
         });
 
         var progressionObject = ctx.level.CreateEntity("LevelProgression", pacing.transform);

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Emberkin.Engine.Animation;
+using Emberkin.Engine.Assets;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
+using Emberkin.Engine.Rendering;
+using Emberkin.Engine.Rendering.Particles;
+using Emberkin.Game.Camera;
+using Emberkin.Game.Content.Data;
+using Emberkin.Game.Content.Sound;
+using Emberkin.Game.Enemies;
+using Emberkin.Game.Foundations;
+
+namespace Emberkin.Game.Content.Templates;
+
+/// <summary>
+/// The beetle boss and its dung balls. The boss object sits at the camera's best height; its
+/// picture hangs from the top of the view, the spray at its jaws with the aim line and target
+/// marker as children (they turn with the spray), and the ball pool under the boss, so the balls
+/// bounce in a view-sized box around it. States: "Resting" (breathing), "Aiming" (jaws parting,
+/// a quiver), "Spraying" (jaws wide). A ball: "Flying", then "Destroyed" (it burns up and leaves).
+/// </summary>
+public static class BossTemplates
+{
+    public const string restingState = "Resting";
+    public const string aimingState = "Aiming";
+    public const string sprayingState = "Spraying";
+    public const string flyingState = "Flying";
+    public const string destroyedState = Enemies.DungBall.destroyedParameter;
+
+    const string spritePath = "Sprite";
+
+    /// <summary>From the picture's centre down to its jaws, world units.</summary>
+    const float jawsBelowCentre = 1.48f;
+
+    static readonly Color dropletTint = new(1f, 0.85f, 0.45f, 1f);
+
+    public static Template Beetle(SpriteLibrary art)
+    {
+        var controller = BeetleController();
+        var animations = BeetleAnimations(art);
+        var ball = DungBall(art);
+        var rest = art.Get("enemies/beetle_rest_0");
+        var line = art.Get("enemies/beetle_spray_line");
+        var marker = art.Get("enemies/beetle_target");
+        var drop = new ParticleMaterial("Beetle Droplet", art.Get("enemies/beetle_droplet"), dropletTint, BlendMode.Additive);
+        var sounds = SoundBank.shared;
+        return new Template("BeetleBoss", root =>
+        {
+            var loop = root.loop;
+            var half = (ScreenDimensions.instance?.currentHeight ?? 16f) * 0.5f;
+            var centre = half - BossContent.belowViewTop;
+            var sprite = loop.CreateEntity(spritePath, root.transform);
+            sprite.transform.localPosition = new Vector3(0f, centre, 0f);
+            sprite.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = rest;
+                r.sortingLayerName = SortingLayers.BeetleBoss;
+            });
+
+            var sprayObject = loop.CreateEntity("Spray", root.transform);
+            sprayObject.transform.localPosition = new Vector3(0f, centre - jawsBelowCentre, 0f);
+            var target = loop.CreateEntity("Target", sprayObject.transform);
+            var lineObject = loop.CreateEntity("AimLine", target.transform);
+            lineObject.transform.localPosition = new Vector3(0.3f, 0f, 0f);
+            lineObject.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = line;
+                r.blend = BlendMode.Additive;
+                r.sortingLayerName = SortingLayers.BeetleBoss;
+                r.sortingOrder = 3;
+            });
+            var markerObject = loop.CreateEntity("Marker", target.transform);
+            markerObject.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = marker;
+                r.blend = BlendMode.Additive;
+                r.sortingLayerName = SortingLayers.BeetleBoss;
+                r.sortingOrder = 4;
+            });
+            var jet = sprayObject.AddComponent<ParticleEmitter>(p =>
+            {
+                p.simulationSpace = ParticleSimulationSpace.World;
+                p.playOnAwake = false;
+                p.looping = false;
+                p.duration = BossContent.sprayDuration;
+                p.rateOverTime = 70f;
+                p.maxParticles = 128;
+                p.startLifetime = new ValueRange(0.9f, 1.2f);
+                p.startSpeed = new ValueRange(9f, 12f);
+                p.startSize = new ValueRange(0.28f, 0.5f);
+                p.shape = ParticleShape.Cone(7f, 0.12f);
+                p.gravityModifier = 0.15f;
+                p.sizeOverLifetime = new FloatCurve(1f, 0.55f);
+                p.colorOverLifetime = new ColorGradient((0f, Color.white), (0.8f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
+                p.material = drop;
+                p.sortingLayerName = SortingLayers.BeetleBoss;
+                p.sortingOrder = 2;
+            });
+            var spraySound = TemplateVoices.Voice(sprayObject, "Spray Sound", sounds.beetleSpray, 0.6f);
+            var aimSound = TemplateVoices.Voice(sprayObject, "Aim Sound", sounds.beetleAim, 0.55f);
+            var arriveSound = TemplateVoices.Voice(root, "Arrive Sound", sounds.beetleArrive, 0.7f);
+
+            var balls = loop.CreateEntity("DungBalls", root.transform).AddComponent<ObjectPooler>(p =>
+            {
+                p.pooledObject = ball;
+                p.initialAmount = 4;
+            });
+            var launcher = root.AddComponent<DungBallLauncher>(l =>
+            {
+                BossContent.Configure(l);
+                l.pool = balls;
+            });
+            var spray = sprayObject.AddComponent<SprayAttack>(s =>
+            {
+                BossContent.Configure(s);
+                s.target = target;
+                s.marker = markerObject.transform;
+                s.particles = jet;
+                s.launcher = launcher;
+                s.spraySound = spraySound;
+                s.aimSound = aimSound;
+            });
+            root.AddComponent<Animator>(a =>
+            {
+                a.controller = controller;
+                a.animationSet = animations;
+            });
+            root.AddComponent<BeetleBoss>(b =>
+            {
+                BossContent.Configure(b);
+                b.sprayAttack = spray;
+                b.arriveSound = arriveSound;
+            });
+        });
+    }
+
+    public static Template DungBall(SpriteLibrary art)
+    {
+        var frames = new[] { art.Get("enemies/dung_ball_0"), art.Get("enemies/dung_ball_1") };
+        var bursts = new[] { art.Get("enemies/dung_burst_0"), art.Get("enemies/dung_burst_1") };
+        var controller = new AnimatorController("DungBall");
+        controller.AddBool(Enemies.DungBall.destroyedParameter);
+        controller.baseLayer.AddState(flyingState);
+        controller.baseLayer.AddState(destroyedState, new DungBallDestroyedState { delay = BossContent.dungBallEndTime });
+        controller.baseLayer.SetDefaultState(flyingState);
+        controller.baseLayer.AddAnyStateTransition(destroyedState, AnimatorCondition.IsTrue(Enemies.DungBall.destroyedParameter));
+        var set = new AnimationSet("DungBall")
+            .Set(flyingState, OnSprite(new AnimationClip("dung_flying", 8f, true).Frames(frames))
+                .Track(new ScaleTrack(spritePath).Key(0f, 1f)).Track(new AlphaTrack(spritePath).Key(0f, 1f)))
+            .Set(destroyedState, OnSprite(new AnimationClip("dung_destroyed", 2f / BossContent.dungBallEndTime, false).Frames(bursts))
+                .Track(new ScaleTrack(spritePath).Key(0f, 1.2f).Key(BossContent.dungBallEndTime, 1.6f))
+                .Track(new AlphaTrack(spritePath).Key(0f, 1f).Key(BossContent.dungBallEndTime, 0f)));
+        var sounds = SoundBank.shared;
+        return new Template("DungBall", root =>
+        {
+            var loop = root.loop;
+            root.layer = Layers.DungBall;
+            root.tag = Tags.Enemy;
+            root.AddComponent<Rigidbody>(b =>
+            {
+                b.bodyType = RigidbodyType.kinematic;
+                b.gravityScale = 0f;
+                b.freezeRotation = true;
+            });
+            root.AddComponent<CircleCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.radius = BossContent.dungBallRadius;
+            });
+            // The flame meets the hazards' touch layer, not the rocks' solid one.
+            var touch = loop.CreateEntity("Touch", root.transform);
+            touch.layer = Layers.BoulderTouch;
+            touch.AddComponent<CircleCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.radius = BossContent.dungBallRadius;
+            });
+            var sprite = loop.CreateEntity(spritePath, root.transform);
+            sprite.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = frames[0];
+                r.sortingLayerName = SortingLayers.BeetleBoss;
+                r.sortingOrder = 5;
+            });
+            root.AddComponent<Animator>(a =>
+            {
+                a.controller = controller;
+                a.animationSet = set;
+            });
+            root.AddComponent<Enemies.DungBall>(b =>
+            {
+                BossContent.Configure(b);
+                b.hitSound = sounds.dungHit;
+                b.burnSound = sounds.dungBurn;
+            });
+        });
+    }
+
+    static AnimatorController BeetleController()
+    {
+        var c = new AnimatorController("BeetleBoss");
+        c.AddBool(BeetleBoss.sprayAttackParameter);
+        c.AddTrigger(BeetleBoss.doneAimingParameter);
+        var layer = c.baseLayer;
+        layer.AddState(restingState, new BeetleBossIdle());
+        layer.AddState(aimingState, new BeetleBossAimSprayAttack { smoothTime = BossContent.aimSmoothTime });
+        layer.AddState(sprayingState, new BeetleBossSprayAttack());
+        layer.SetDefaultState(restingState);
+        layer.AddTransition(restingState, aimingState, AnimatorCondition.IsTrue(BeetleBoss.sprayAttackParameter));
+        layer.AddTransition(aimingState, sprayingState, AnimatorCondition.Trigger(BeetleBoss.doneAimingParameter));
+        layer.AddTransition(sprayingState, restingState, AnimatorCondition.IsFalse(BeetleBoss.sprayAttackParameter));
+        return c;
+    }
+
+    static AnimationSet BeetleAnimations(SpriteLibrary art)
+    {
+        var rest = new[] { art.Get("enemies/beetle_rest_0"), art.Get("enemies/beetle_rest_1") };
+        var aim = new[] { art.Get("enemies/beetle_aim_0"), art.Get("enemies/beetle_aim_1") };
+        var spray = art.Get("enemies/beetle_spray");
+        return new AnimationSet("BeetleBoss")
+            .Set(restingState, OnSprite(new AnimationClip("beetle_resting", 1.5f, true).Frames(rest))
+                .Track(new ScaleTrack(spritePath).Key(0f, 1f).Key(0.65f, 1.015f).Key(1.3f, 1f)))
+            // A quiver that quickens the eye: it is about to strike.
+            .Set(aimingState, OnSprite(new AnimationClip("beetle_aiming", 10f, true).Frames(aim))
+                .Track(new ScaleTrack(spritePath).Key(0f, 1f).Key(0.05f, 1.02f).Key(0.1f, 1f)))
+            .Set(sprayingState, OnSprite(new AnimationClip("beetle_spraying", 1f, true).Frames(spray))
+                .Track(new ScaleTrack(spritePath).Key(0f, 1.04f).Key(0.3f, 1f)));
+    }
+
+    static AnimationClip OnSprite(AnimationClip clip)
+    {
+        clip.spritePath = spritePath;
+        return clip;
+    }
+}

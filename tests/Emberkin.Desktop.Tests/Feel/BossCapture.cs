@@ -1,0 +1,217 @@
+using Emberkin.Desktop.Hosting;
+using Emberkin.Desktop.Launch;
+using Emberkin.Game.Bots;
+using Emberkin.Game.Content.Templates;
+using Emberkin.Game.Enemies;
+using Emberkin.Game.Foundations;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.World.Progression;
+
+namespace Emberkin.Desktop.Tests.Feel;
+
+/// <summary>
+/// Not a check but a capture: the real game in a window with the climber. For its first 25 s
+/// the shaft is left as the progression makes it (the frames without enemies); then bubbles
+/// (most of them carrying rocks), eye mobs and the beetle boss are switched on. It saves a bubble
+/// carrying a boulder, a boulder breaking, the boss aiming with its marker, the boss's jet and a mob
+/// eye's tear at the view's edge,
+/// and the window's frame cost and allocation without enemies and with the boss, a mob and rocks
+/// on screen together. Run it with EMBERKIN_BOSS_CAPTURE=FOLDER under xvfb-run.
+/// </summary>
+public sealed class BossCapture
+{
+    const float seconds = 150f;
+    const float quietUntil = 25f;
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableFact]
+    public void CaptureBoss()
+    {
+        var folder = Environment.GetEnvironmentVariable("EMBERKIN_BOSS_CAPTURE");
+        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_BOSS_CAPTURE to a folder to capture the boss");
+        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
+        Directory.CreateDirectory(folder!);
+        var data = Directory.CreateTempSubdirectory("emberkin-boss-");
+        var shots = new List<string>();
+        var quiet = new List<(double ms, long bytes)>();
+        var busy = new List<(double ms, long bytes)>();
+        try
+        {
+            var options = new LaunchOptions(dataDir: data.FullName, seed: 6);
+            using var game = new EmberkinGame(options, Configure, null);
+            var carryingShot = false;
+            var breakingShot = false;
+            var aimingShot = false;
+            var sprayShot = false;
+            var arrivalShot = false;
+            var aimedFor = 0f;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            game.FrameDrawn += g =>
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                var bytes = now - allocated;
+                allocated = now;
+                var loop = g.loop;
+                var t = loop.time.unscaledTime;
+                var manager = GameplayElementsManager.instance;
+                if (t > quietUntil && manager != null && !manager.overrides.beetleBoss)
+                {
+                    var level = loop.level;
+                    var mobs = level?.Find("EvilEyeMobSpawner")?.GetComponent<EvilEyeMobSpawner>();
+                    if (mobs != null)
+                    {
+                        mobs.mobAmountRange = new MinMax(4f, 4f);
+                        mobs.mobSpawnTimeRange = new MinMax(3f, 5f);
+                        mobs.mobSpawnDelay = new MinMax(0.3f, 0.6f);
+                    }
+                    var bubbles = level?.Find("BubbleSpawner")?.GetComponent<BubbleSpawner>();
+                    if (bubbles != null)
+                    {
+                        bubbles.boulderChance = 0.7f;
+                        bubbles.initialDistanceRange = new MinMax(5f, 8f);
+                        bubbles.finalDistanceRange = new MinMax(5f, 8f);
+                    }
+                    var boss = level?.Find("BossSpawner")?.GetComponent<BossSpawner>();
+                    if (boss != null)
+                    {
+                        boss.generationHeight = 0f;
+                    }
+                    manager.overrides = manager.overrides with { beetleBoss = true, bubbles = true, evilEyeMobs = true };
+                    manager.UpdateGameplayElements(manager.applied);
+                }
+                var flame = Game.Character.Emberkin.instance;
+                var tally = loop.GetSystem<EnemyTally>();
+                var camera = Game.Camera.GameCamera.instance;
+                var top = camera != null ? camera.position.Y + camera.halfHeight : 0f;
+                var bottom = camera != null ? camera.position.Y - camera.halfHeight : 0f;
+                bool OnScreen(System.Numerics.Vector3 p) => p.Y > bottom + 0.5f && p.Y < top - 0.5f;
+                var eyes = 0;
+                foreach (var eye in tally.liveEyes)
+                {
+                    eyes += eye.visible && !eye.dead ? 1 : 0;
+                }
+                var rocks = 0;
+                var breaking = false;
+                foreach (var rock in tally.liveBoulders)
+                {
+                    if (!OnScreen(rock.transform.position))
+                    {
+                        continue;
+                    }
+                    rocks++;
+                    var animator = rock.GetComponent<Engine.Animation.Animator>();
+                    // Not while the flame's own hit blacks the screen out.
+                    if (animator != null && animator.IsInState(HazardTemplates.breakingState) && animator.GetCurrentStateInfo(0).normalizedTime < 0.3f
+                        && flame != null && !flame.hit && rock.transform.position.Y < top - 3f)
+                    {
+                        breaking = true;
+                    }
+                }
+                var carrying = false;
+                foreach (var bubble in tally.liveBubbles)
+                {
+                    // Clear of the displays at the top, near the flame.
+                    if (flame != null && bubble.carriedBoulder != null && bubble.hasEnteredScreen && OnScreen(bubble.transform.position)
+                        && bubble.transform.position.Y < top - 3.5f && System.Numerics.Vector3.Distance(bubble.transform.position, flame.position) < 4.5f)
+                    {
+                        carrying = true;
+                    }
+                }
+                var arriving = false;
+                var arrivals = loop.level?.Find("MobArrivals");
+                if (arrivals != null)
+                {
+                    for (var i = 0; i < arrivals.transform.childCount; i++)
+                    {
+                        var f = arrivals.transform.GetChild(i).entity;
+                        arriving |= f.activeInHierarchy && f.transform.position.Y < top - 3f && f.transform.position.Y > bottom + 1f;
+                    }
+                }
+                var spray = tally.boss?.sprayAttack;
+                aimedFor = spray != null && spray.isTargetShown ? aimedFor + loop.time.deltaTime : 0f;
+                if (t > 5f && flame != null && !flame.health.isDead)
+                {
+                    var ms = g.lastFrameBusySeconds * 1000.0;
+                    if (t < quietUntil && eyes == 0 && rocks == 0 && tally.liveBubbles.Count == 0 && tally.liveLasers.Count == 0)
+                    {
+                        quiet.Add((ms, bytes));
+                    }
+                    else if (tally.boss != null && eyes >= 3 && rocks >= 1)
+                    {
+                        busy.Add((ms, bytes));
+                    }
+                }
+                if (!carryingShot && carrying)
+                {
+                    carryingShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "bubble-carrying.png")));
+                }
+                if (!breakingShot && breaking)
+                {
+                    breakingShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "boulder-breaking.png")));
+                }
+                if (!arrivalShot && arriving && eyes >= 2)
+                {
+                    arrivalShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "mob-arrival.png")));
+                }
+                if (!aimingShot && aimedFor > 0.9f)
+                {
+                    aimingShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "boss-aiming.png")));
+                }
+                if (!sprayShot && spray?.particles != null && spray.particles.particleCount > 40 && tally.liveDungBalls.Count > 0)
+                {
+                    sprayShot = true;
+                    shots.Add(Save(g, Path.Combine(folder!, "boss-spraying.png")));
+                }
+                if (t > seconds || (carryingShot && breakingShot && aimingShot && sprayShot && arrivalShot && busy.Count > 900 && quiet.Count > 600))
+                {
+                    g.Quit(0);
+                }
+            };
+            void Configure(Engine.Hosting.GameLoop loop)
+            {
+                Temp.SetGameSkip(true);
+                var driver = loop.GetSystem<BotDriver>();
+                driver.bot = new ClimberBot();
+                driver.restartAfterDeath = 1.5f;
+            }
+            game.Run();
+            Assert.Equal(0, game.exitCode);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+        File.WriteAllText(Path.Combine(folder!, "boss.txt"), Summary("no enemy on screen", quiet)
+            + Summary("the boss, three or more eyes and a rock on screen", busy) + string.Join("\n", shots) + "\n");
+    }
+
+    static string Summary(string what, List<(double ms, long bytes)> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return what + ": no frames\n";
+        }
+        var ms = frames.Select(f => f.ms).OrderBy(x => x).ToList();
+        var bytes = frames.Select(f => f.bytes).OrderBy(x => x).ToList();
+        var zero = frames.Count(f => f.bytes == 0);
+        return what + ": " + frames.Count + " frames, work ms median " + ms[ms.Count / 2].ToString("0.00") + ", 99th " + ms[ms.Count * 99 / 100].ToString("0.00")
+            + "; bytes per frame median " + bytes[bytes.Count / 2] + ", mean " + bytes.Average().ToString("0") + ", frames with 0 bytes " + zero + "\n";
+    }
+
+    static string Save(EmberkinGame game, string path)
+    {
+        var device = game.GraphicsDevice;
+        var w = device.PresentationParameters.BackBufferWidth;
+        var h = device.PresentationParameters.BackBufferHeight;
+        var pixels = new byte[w * h * 4];
+        device.GetBackBufferData(pixels);
+        Screenshot.SavePng(path, w, h, pixels);
+        return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
+    }
+}
