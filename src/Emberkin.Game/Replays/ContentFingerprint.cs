@@ -43,7 +43,10 @@ public static class ContentFingerprint
                 .OrderBy(f => f.Name, StringComparer.Ordinal);
             foreach (var f in fields)
             {
-                if (f.Name.Contains('<'))
+                // A field that is neither constant nor read-only is a cache filled as the game runs
+                // (a sound rendered on first use), not a tuned value: counting it made the
+                // fingerprint depend on what had played before it was taken.
+                if (f.Name.Contains('<') || !(f.IsLiteral || f.IsInitOnly))
                 {
                     continue;
                 }
