@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -43,7 +42,8 @@ public static class ContentFingerprint
                 .OrderBy(f => f.Name, StringComparer.Ordinal);
             foreach (var f in fields)
             {
-                if (f.Name.Contains('<'))
+                // Fields the game may set while it runs (caches, loaded clips) are state, not content.
+                if (f.Name.Contains('<') || !(f.IsLiteral || f.IsInitOnly))
                 {
                     continue;
                 }
@@ -82,6 +82,10 @@ public static class ContentFingerprint
         return Convert.ToHexString(sha.Hash!, 0, 8).ToLowerInvariant();
     }
 
+    /// <summary>
+    /// Values, and objects made only of values; objects that hold other objects (animator
+    /// controllers, caches) may carry state of the running game and are left out.
+    /// </summary>
     static void Describe(StringBuilder text, object? value, int depth)
     {
         switch (value)
@@ -98,27 +102,36 @@ public static class ContentFingerprint
             case double d:
                 text.Append(d.ToString("R", CultureInfo.InvariantCulture));
                 return;
-            case IFormattable formattable when value.GetType().IsPrimitive || value is Enum || value is decimal:
-                text.Append(formattable.ToString(null, CultureInfo.InvariantCulture));
-                return;
             case Delegate:
                 text.Append("fn");
                 return;
-            case IEnumerable list when depth < 4:
-                text.Append('[');
-                foreach (var item in list)
-                {
-                    Describe(text, item, depth + 1);
-                    text.Append(',');
-                }
-                text.Append(']');
-                return;
         }
         var type = value.GetType();
-        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
-        if (depth >= 4 || fields.Length == 0)
+        if (type.IsPrimitive || type.IsEnum || value is decimal)
         {
             text.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+            return;
+        }
+        if (depth >= 4)
+        {
+            text.Append('…');
+            return;
+        }
+        if (value is Array array)
+        {
+            text.Append('[');
+            foreach (var item in array)
+            {
+                Describe(text, item, depth + 1);
+                text.Append(',');
+            }
+            text.Append(']');
+            return;
+        }
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        if (!type.IsValueType && (fields.Length == 0 || !fields.All(f => f.FieldType.IsValueType || f.FieldType == typeof(string))))
+        {
+            text.Append(type.Name);
             return;
         }
         text.Append('{');

@@ -16,7 +16,7 @@ public static class RunMenusContent
     public static InterimPauseMenu BuildPauseMenu(Entity canvas, SpriteLibrary art, GameHUD hud)
     {
         var loop = canvas.loop;
-        var root = ControllerMenusContent.FadingGroup(canvas, "Pause Menu", fadeTime);
+        var root = FadingGroup(canvas, "Pause Menu", fadeTime);
         var dark = Stretched(root, "Dark");
         Picture(dark, null).color = Color.black.WithAlpha(0.55f);
         var panel = Pinned(root, "Panel", centre, new Vector2(860f, 900f), Vector2.Zero);
@@ -32,7 +32,7 @@ public static class RunMenusContent
     public static InterimGameEndMenu BuildGameEndMenu(Entity canvas, SpriteLibrary art)
     {
         var loop = canvas.loop;
-        var root = ControllerMenusContent.FadingGroup(canvas, "Game End Menu", fadeTime);
+        var root = FadingGroup(canvas, "Game End Menu", fadeTime);
         var panel = Pinned(root, "Panel", centre, new Vector2(860f, 760f), Vector2.Zero);
         Picture(panel, art.Get("ui/panel"));
         Text(panel, "Title", top, new Vector2(760f, 100f), new Vector2(0f, -110f), 72f, Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.gameOver);
