@@ -32,6 +32,33 @@ public sealed class SmallComponentTests
         Assert.Equal("https://example.org/emberkin", Assert.Single(app.openedAddresses));
     }
 
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.5f, true)]
+    public void AnAlphaButtonTakesOnlyTouchesOnItsVisiblePicture(float alphaUnderTouch, bool pressed)
+    {
+        using var host = new HeadlessHost();
+        host.loop.services.Set<ISpriteAlphaReader>(new FlatAlpha(alphaUnderTouch));
+        var canvas = host.loop.CreateEntity("Canvas");
+        canvas.AddComponent<Canvas>();
+        var e = host.loop.CreateEntity("Round Button", canvas.transform);
+        e.AddComponent<RectTransform>().Pin(new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), Vector2.Zero);
+        e.AddComponent<Image>(i => i.sprite = new Engine.Rendering.Sprite("round", 200f, 200f, new Vector2(0.5f, 0.5f), 100f));
+        e.AddComponent<UIAlphaButton>();
+        var clicks = 0;
+        e.AddComponent<Button>(b => b.onClick.Add(() => clicks++));
+        host.Step();
+        var middle = e.GetComponent<RectTransform>()!.GetScreenRect();
+        host.loop.GetSystem<Engine.Input.InputSystem>().virtualInput.Tap(new Vector2(middle.x + middle.width / 2f, middle.y + middle.height / 2f));
+        host.Step(2);
+        Assert.Equal(pressed ? 1 : 0, clicks);
+    }
+
+    sealed class FlatAlpha(float alpha) : ISpriteAlphaReader
+    {
+        public float AlphaAt(Engine.Rendering.Sprite sprite, Vector2 normalizedPoint) => alpha;
+    }
+
     [Fact]
     public void FocusingTwiceMovesTheCircleWithoutHidingTheOverlay()
     {
