@@ -196,8 +196,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             // A bot plays on screen: every run starts at once and the next follows a death.
             var driver = gameLoop.GetSystem<Game.Bots.BotDriver>();
             driver.bot = Game.Bots.BotCatalog.Create(options.autoplay);
-            driver.restartAfterDeath = 2.5f;
-            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            if (driver.bot is { playsRuns: true })
+            {
+                driver.restartAfterDeath = 2.5f;
+                Game.Foundations.Settings.Temp.SetGameSkip(true);
+            }
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
         }
         if (options.daily)

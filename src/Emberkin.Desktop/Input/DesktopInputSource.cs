@@ -21,7 +21,9 @@ namespace Emberkin.Desktop.Input;
 /// - the boost keys (Space, Up, W unless rebound) and gamepad A hold a touch at the centre of
 ///   the view, marked as emulated so the interface does not take it for a click;
 /// - the pause keys (Escape, Backspace unless rebound; Escape always) and gamepad B or Back are
-///   the back key.
+///   the back key;
+/// - F11 and Alt+Enter belong to the window (fullscreen): the loop never sees them, so they
+///   only switch fullscreen and never count as a press for the game.
 /// Key presses come from the window's key events as well as from polling, so a tap shorter
 /// than a frame still counts. Everything is released when the window loses focus.
 /// </summary>
@@ -89,6 +91,8 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var steerLeft = false;
         var steerRight = false;
         var pairs = KeyMap.pairs;
+        var altHeld = active && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)
+            || pressedSinceFill[(int)Keys.LeftAlt] || pressedSinceFill[(int)Keys.RightAlt]);
         for (var i = 0; i < pairs.Length; i++)
         {
             var (xna, key) = pairs[i];
@@ -99,6 +103,10 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
             {
                 // Recovers from a key-up the window never reported (focus changes).
                 eventDown[code] = false;
+            }
+            if (!KeyMap.IsGameInput(key, altHeld))
+            {
+                continue;
             }
             if (held || pressed)
             {

@@ -20,6 +20,7 @@ public sealed class InputSystem : LoopSystem
     internal readonly bool[] keyHeld = new bool[InputFrame.keyCount];
     internal readonly bool[] keyDown = new bool[InputFrame.keyCount];
     internal readonly bool[] keyUp = new bool[InputFrame.keyCount];
+    readonly bool[] reserved = new bool[InputFrame.keyCount];
     bool anyHeldKey;
     bool anyDownKey;
 
@@ -54,10 +55,10 @@ public sealed class InputSystem : LoopSystem
     /// <summary>Id of the primary touch, or -1 when nothing is down or lifting.</summary>
     public int pointerId { get; internal set; } = -1;
 
-    /// <summary>A key, button, the back key or a touch is held.</summary>
+    /// <summary>A key, button, the back key or a touch is held; reserved keys do not count.</summary>
     public bool anyKey { get; internal set; }
 
-    /// <summary>A key, button, the back key or a touch went down this frame.</summary>
+    /// <summary>A key, button, the back key or a touch went down this frame; reserved keys do not count.</summary>
     public bool anyKeyDown { get; internal set; }
 
     public bool backHeld { get; internal set; }
@@ -68,6 +69,21 @@ public sealed class InputSystem : LoopSystem
     public Vector3 acceleration { get; internal set; }
 
     public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key];
+
+    /// <summary>
+    /// Takes a key out of "any key" for good: the host's and the tools' own keys (fullscreen, a
+    /// debug panel) do their job and nothing else, so pressing one never counts as a press for
+    /// the game. The key itself still reads through <see cref="GetKey"/> and <see cref="GetKeyDown"/>.
+    /// </summary>
+    public void ReserveKey(Key key)
+    {
+        if (Valid(key))
+        {
+            reserved[(int)key] = true;
+        }
+    }
+
+    public bool IsReserved(Key key) => Valid(key) && reserved[(int)key];
 
     public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key];
 
@@ -151,8 +167,11 @@ public sealed class InputSystem : LoopSystem
             keyHeld[i] = now;
             keyDown[i] = frame.keyPressed[i] || (now && !was);
             keyUp[i] = was && !now;
-            anyHeldKey |= now;
-            anyDownKey |= keyDown[i];
+            if (!reserved[i])
+            {
+                anyHeldKey |= now;
+                anyDownKey |= keyDown[i];
+            }
         }
         var backWas = backHeld;
         backHeld = frame.backHeld || frame.backPressed;

@@ -189,8 +189,12 @@ public sealed class InputTape
             input.keyHeld[i] = (bits & 1) != 0;
             input.keyDown[i] = (bits & 2) != 0;
             input.keyUp[i] = (bits & 4) != 0;
-            anyHeld |= input.keyHeld[i];
-            anyDown |= input.keyDown[i];
+            // As the live input counts them: a reserved key is never "any key".
+            if (!input.IsReserved((Key)i))
+            {
+                anyHeld |= input.keyHeld[i];
+                anyDown |= input.keyDown[i];
+            }
         }
         input.backHeld = (backBits & 1) != 0;
         input.backDown = (backBits & 2) != 0;

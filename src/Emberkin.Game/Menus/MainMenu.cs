@@ -23,6 +23,8 @@ public sealed class MainMenu : BaseMenu, IStart
 
     /// <summary>The records page, which takes the main menu's place while it shows.</summary>
     public BaseMenu? recordsMenu;
+    /// <summary>The daily climb's screen; without one the daily button starts the climb at once.</summary>
+    public BaseMenu? dailyMenu;
 
     CanvasGroupFader? canvasGroupFader;
 
@@ -45,12 +47,24 @@ public sealed class MainMenu : BaseMenu, IStart
         GameMenuManager.instance?.StartGame();
     }
 
-    /// <summary>Today's shaft: the level is built again on it and the run starts at once.</summary>
-    public void StartDailyClimb()
+    /// <summary>The daily climb's screen in the menu's place (or, without one, today's climb at once).</summary>
+    public void ShowDailyClimb()
     {
         CatchTouches(false);
         AnalyticsUtility.SendButtonPressEvent(dailyButtonId);
-        Flow.GameManager.instance?.StartDailyClimb();
+        if (dailyMenu == null)
+        {
+            Flow.GameManager.instance?.StartDailyClimb();
+            return;
+        }
+        StartRoutine(DailyRoutine(dailyMenu));
+    }
+
+    IEnumerator<Wait> DailyRoutine(BaseMenu daily)
+    {
+        Hide();
+        yield return Wait.Until(Hidden);
+        daily.Show();
     }
 
     public void ShowOptionsMenu()

@@ -30,12 +30,39 @@ public sealed class MenuManagerTests : IDisposable
         Assert.True(menus.mainMenu!.Hidden());
         Assert.True(menus.menuBackground!.hidden);
         Assert.True(Controller.UsingAccelerometer());
+        // The flame flies under the player's hand: no boost, the camera still.
+        var camera = Game.Camera.GameCamera.instance!.position;
+        game.input.PressKey(Engine.Input.Key.Space);
         game.host.Step(120);
+        game.input.ReleaseKey(Engine.Input.Key.Space);
+        Assert.True(Game.Controls.GameInput.instance!.calibrating);
+        Assert.NotEqual("Boosting", game.state);
+        Assert.Equal(camera, Game.Camera.GameCamera.instance!.position);
         Assert.False(GameManager.instance!.gameStarted);
 
         ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
         Assert.True(game.host.StepUntil(() => GameManager.instance!.gameStarted, 600));
         Assert.True(menus.calibrationMenu!.Hidden());
+        Assert.False(Game.Controls.GameInput.instance!.calibrating);
+    }
+
+    [Fact]
+    public void TheStandAloneChoiceConfirmsOnlyOnceASchemeIsPicked()
+    {
+        var select = (ControllerSelectMenu)menus.controllerSelectionMenu!;
+        select.Show();
+        Assert.True(game.host.StepUntil(select.Showing, 120));
+        Assert.False(select.confirmButton!.activeSelf);
+        select.ConfirmSelection();
+        game.host.Step(60);
+        Assert.True(select.Showing());
+        select.SelectJoystick();
+        Assert.True(Controller.UsingJoystick());
+        Assert.True(select.confirmButton.activeSelf);
+        Assert.True(select.joystickButton!.selected);
+        Assert.False(select.accelerometerButton!.selected);
+        select.ConfirmSelection();
+        Assert.True(game.host.StepUntil(select.Hidden, 120));
     }
 
     [Fact]

@@ -63,12 +63,13 @@ public static class ControllerMenusContent
     {
         var loop = canvas.loop;
         var root = FadingGroup(canvas, "Calibration Menu", calibrationFadeTime);
-        var panel = Pinned(root, "Panel", top, new Vector2(980f, 680f), new Vector2(0f, -390f));
+        // Compact, so the flame bouncing under it stays in view at the top of its bounce.
+        var panel = Pinned(root, "Panel", top, new Vector2(980f, 600f), new Vector2(0f, -330f));
         Picture(panel, art.Get("ui/panel_wide"));
-        Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -70f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
+        Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -62f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
 
-        var tilt = Pinned(panel, "Tilt Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
-        Row(tilt, art, "Sensitivity", MenuLanguage.Pick(loop, MenuTexts.sensitivity), new Vector2(0f, 120f), r =>
+        var tilt = Pinned(panel, "Tilt Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
+        Row(tilt, art, "Sensitivity", MenuLanguage.Pick(loop, MenuTexts.sensitivity), new Vector2(0f, 90f), r =>
             Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minSensitivity, maxSensitivity,
                 () => Accelerometer.instance?.scale ?? 4f,
                 v =>
@@ -79,15 +80,15 @@ public static class ControllerMenusContent
                         a.SaveValues();
                     }
                 }));
-        Row(tilt, art, "Recentre", MenuLanguage.Pick(loop, MenuTexts.tiltReading), new Vector2(0f, -30f), r =>
+        Row(tilt, art, "Recentre", MenuLanguage.Pick(loop, MenuTexts.tiltReading), new Vector2(0f, -45f), r =>
         {
             var reading = Text(r, "Reading", new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-390f, 0f), 36f, dim, HorizontalAlignment.Right, false);
             reading.entity.AddComponent<ShowAccelerometerValue>();
             BigButton(r, art, "Recentre", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), MenuLanguage.Pick(loop, MenuTexts.recentre), () => Accelerometer.instance?.CalibrateCenter(), 260f, 100f);
         });
 
-        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -50f));
-        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 160f), r =>
+        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
+        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 150f), r =>
             Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minJoystickOpacity, 1f, Controller.GetJoystickAlphaValue, v =>
             {
                 Controller.SetJoystickAlphaValue(v);
@@ -98,8 +99,8 @@ public static class ControllerMenusContent
             Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored());
             Joystick.instance?.UpdateMirroring();
         });
-        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, 10f));
-        Row(stick, art, "Design", MenuLanguage.Pick(loop, MenuTexts.design), new Vector2(0f, -140f), r => DesignChooser(r, art));
+        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, 20f));
+        Row(stick, art, "Design", MenuLanguage.Pick(loop, MenuTexts.design), new Vector2(0f, -110f), r => DesignChooser(r, art));
 
         var menu = root.AddComponent<CalibrationMenu>(m =>
         {
@@ -115,7 +116,7 @@ public static class ControllerMenusContent
     static void DesignChooser(Entity row, SpriteLibrary art)
     {
         var loop = row.loop;
-        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(220f, 60f), new Vector2(-175f, 0f), 32f, cream, HorizontalAlignment.Center, false);
+        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(290f, 60f), new Vector2(-220f, 0f), 30f, cream, HorizontalAlignment.Center, false);
         void Show() => name.text = MenuLanguage.Pick(loop, MenuTexts.designNames[Controller.GetJoystickDesign()]);
         void Step(int by)
         {
@@ -130,28 +131,9 @@ public static class ControllerMenusContent
             }
             Show();
         }
-        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-325f, 0f), 80f, () => Step(-1));
+        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-415f, 0f), 80f, () => Step(-1));
         RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), 80f, () => Step(1));
         Show();
-    }
-
-    /// <summary>A whole-screen group that starts hidden and fades on real time.</summary>
-    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
-    {
-        var root = Stretched(canvas, name);
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = fadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
-        return root;
     }
 
     static void Row(Entity parent, SpriteLibrary art, string name, string caption, Vector2 position, Action<Entity> fill)

@@ -61,5 +61,5 @@ public static class MenuTexts
     public static readonly string[] resume = { "Resume", "Continuar" };
     public static readonly string[] restart = { "Restart", "Recomeçar" };
     public static readonly string[] mainMenu = { "Main menu", "Menu principal" };
-    public static readonly string[] gameOver = { "Game over", "Fim de jogo" };
+    public static readonly string[] gameOver = { "The flame went out", "A chama se apagou" };
 }

@@ -198,4 +198,23 @@ public static class MenuWidgets
         slider.onValueChanged.Add(write);
         return slider;
     }
+
+    /// <summary>A whole-screen group that starts hidden (transparent, taking no touches) and fades as its menu says.</summary>
+    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
+    {
+        var root = Stretched(canvas, name);
+        root.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.interactable = false;
+            g.blocksRaycasts = false;
+        });
+        root.AddComponent<CanvasGroupFader>(f =>
+        {
+            f.startTransparent = true;
+            f.defaultFadeTime = fadeTime;
+            f.controlCanvasGroupFlags = false;
+        });
+        return root;
+    }
 }

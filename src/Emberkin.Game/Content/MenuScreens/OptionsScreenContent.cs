@@ -32,26 +32,25 @@ public static class OptionsScreenContent
     public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, EmberkinSkinManager skins, SoundConfig? sound)
     {
         var loop = canvas.loop;
-        var root = Stretched(canvas, "Options Menu");
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = fadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
+        var root = FadingGroup(canvas, "Options Menu", fadeTime);
         var panel = Pinned(root, "Panel", centre, panelSize, new Vector2(0f, panelY));
         Picture(panel, art.Get("ui/panel"));
         var title = Text(panel, "Menu Title", top, new Vector2(800f, 90f), new Vector2(0f, -80f), 64f, Color.FromHex("#ffd27a"));
         var manager = root.AddComponent<OptionsMenuManager>(m =>
         {
             m.menuTitle = title;
-            m.resetTutorial = Tutorial.ResetTutorial;
+            // The tutorial forgets its saved completion; the level's tutorial is built after the menus.
+            m.resetTutorial = static () =>
+            {
+                if (Tutorials.TutorialManager.instance is { } tutorial)
+                {
+                    tutorial.ResetTutorial();
+                }
+                else
+                {
+                    Tutorial.ResetTutorial();
+                }
+            };
         });
 
         manager.optionsMenu = BuildOptionsList(panel, art, manager, sound);

@@ -74,19 +74,7 @@ public static class TitleScreenContent
     public static MainMenu BuildMainMenu(Entity canvas, SpriteLibrary art, bool withQuit)
     {
         var loop = canvas.loop;
-        var root = Stretched(canvas, "Main Menu");
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = menuFadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
+        var root = FadingGroup(canvas, "Main Menu", menuFadeTime);
         // Label and shadow in one group, so the menu shows and hides them together.
         var versionGroup = Pinned(root, "Build Version", bottom, new Vector2(800f, 44f), new Vector2(0f, 50f));
         var version = Text(versionGroup, "Label", centre, new Vector2(800f, 44f), Vector2.Zero, 30f, dim);
@@ -95,7 +83,7 @@ public static class TitleScreenContent
         var buttons = new List<RectTransform>
         {
             BigButton(root, art, "Play", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.play), menu.StartGame, 700f, 190f).GetComponent<RectTransform>()!,
-            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.StartDailyClimb).GetComponent<RectTransform>()!,
+            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.ShowDailyClimb).GetComponent<RectTransform>()!,
             BigButton(root, art, "Options", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.options), menu.ShowOptionsMenu).GetComponent<RectTransform>()!,
             BigButton(root, art, "Skins", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.skins), menu.ShowSkinsMenu).GetComponent<RectTransform>()!,
             BigButton(root, art, "Records", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.RecordsContent.button), menu.ShowRecords).GetComponent<RectTransform>()!,

@@ -1,5 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.MenuScreens;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Hud;
@@ -32,6 +33,7 @@ public static class MenusLevelPart
         var backdrop = TitleScreenContent.BuildBackdrop(canvas);
         var title = TitleScreenContent.BuildTitle(canvas, art);
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
+        main.dailyMenu = DailyClimbContent.BuildMenu(canvas, art, main);
         var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
         var records = RecordsScreenContent.Build(canvas, art, main, title, ctx.content.Skins(art));
         main.recordsMenu = records;
@@ -41,13 +43,17 @@ public static class MenusLevelPart
         var managers = ctx.managers ?? ctx.level.CreateEntity("Managers");
         var gameManager = managers.GetComponent<GameManager>();
         var hud = gameManager?.hud as GameHUD;
-        InterimPauseMenu? pause = null;
+        var pause = RunMenusContent.BuildPauseMenu(canvas, art, hud == null ? null : hud.ResumeGame);
         if (hud != null)
         {
-            pause = RunMenusContent.BuildPauseMenu(canvas, art, hud);
             hud.pauseMenu = pause;
         }
-        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art);
+        // Over every other menu, the game-end menu included.
+        var ratingCanvas = ctx.level.CreateEntity("Rating Canvas");
+        ratingCanvas.AddComponent<Canvas>(c => c.sortOrder = canvasSortOrder + 1);
+        ratingCanvas.AddComponent<RectTransform>().Stretch();
+        var rating = RunMenusContent.BuildRatingMenu(ratingCanvas, art);
+        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art, ctx.content.scoreData, ctx.content.tutorialData, rating);
 
         var menus = canvas.AddComponent<GameMenuManager>(m =>
         {
@@ -59,6 +65,7 @@ public static class MenusLevelPart
             m.calibrationMenu = calibration;
             m.pauseMenu = pause;
             m.gameEndMenu = gameEnd;
+            m.ratingMenu = rating;
             m.hud = hud?.entity;
             m.screenFader = gameManager?.screenFader;
             m.menuMusic = ctx.menuMusic;
