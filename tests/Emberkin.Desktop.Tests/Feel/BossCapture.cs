@@ -111,9 +111,9 @@ public sealed class BossCapture
                 var carrying = false;
                 foreach (var bubble in tally.liveBubbles)
                 {
-                    // Clear of the displays at the top, near the flame.
+                    // Clear of the displays and the beetle at the top, near the flame.
                     if (flame != null && bubble.carriedBoulder != null && bubble.hasEnteredScreen && bubble.transform.position.Y > bottom + 0.5f
-                        && bubble.transform.position.Y < top - 3.5f && System.Numerics.Vector3.Distance(bubble.transform.position, flame.position) < 4.5f)
+                        && bubble.transform.position.Y < top - 5.5f && System.Numerics.Vector3.Distance(bubble.transform.position, flame.position) < 4.5f)
                     {
                         carrying = true;
                     }
