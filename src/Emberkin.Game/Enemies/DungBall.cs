@@ -37,6 +37,7 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
     float halfHeight;
     float lifeLeft;
     bool ended;
+    bool sparksLogged;
     Animator? animator;
     EnemyTally? tally;
 
@@ -79,6 +80,7 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         ended = false;
         lifeLeft = lifetime;
         sinceTurn = 0f;
+        sparksLogged = false;
         tally?.dungBalls.Add(this);
         if (tally != null)
         {
@@ -165,8 +167,10 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
             }
             Die();
         }
-        else if (emitter.tag == Tags.EmberkinExplosionParticles)
+        else if (emitter.tag == Tags.EmberkinExplosionParticles && !sparksLogged)
         {
+            // Sparks touch a ball frame after frame: one line a flight says it.
+            sparksLogged = true;
             Log.Info("[" + name + "]OnParticleCollision: explosion particles");
         }
     }
