@@ -8,7 +8,8 @@ namespace Emberkin.Bench;
 /// <summary>
 /// Cost of sound: mixing a frame's worth of output (800 frames at 48 kHz) with 8, 24 and 48
 /// voices playing, through the audio system as the desktop runs it, with its allocation; and
-/// how long rendering sound presets and a song takes at start-up.
+/// how long rendering sound presets and a song takes at start-up; and the game's two themes:
+/// rendering each, and writing and reading them in a cache file as a later start does.
 /// </summary>
 internal static class AudioBench
 {
@@ -20,7 +21,34 @@ internal static class AudioBench
             Mix(voices, frames);
         }
         Render();
+        GameMusic();
         return 0;
+    }
+
+    static void GameMusic()
+    {
+        var watch = Stopwatch.StartNew();
+        var menu = Synth.RenderSong(Game.Content.Sound.MusicPresets.menuName, Game.Content.Sound.MusicPresets.menuIntro, Game.Content.Sound.MusicPresets.menuLoop);
+        var menuMs = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        var run = Synth.RenderSong(Game.Content.Sound.MusicPresets.gameName, Game.Content.Sound.MusicPresets.gameIntro, Game.Content.Sound.MusicPresets.gameLoop);
+        var runMs = watch.Elapsed.TotalMilliseconds;
+        var path = Path.Combine(Path.GetTempPath(), "emberkin-bench-music-" + Environment.ProcessId + ".clips");
+        try
+        {
+            watch.Restart();
+            ClipCache.Save(path, "bench", new[] { menu, run });
+            var saveMs = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            var loaded = ClipCache.TryLoad(path, "bench", new[] { menu.name, run.name });
+            var loadMs = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine("themes on one thread: title " + menu.length.ToString("F1") + " s in " + menuMs.ToString("F0") + " ms, run " + run.length.ToString("F1") + " s in " + runMs.ToString("F0")
+                + " ms; cache of " + (new FileInfo(path).Length / 1e6).ToString("F1") + " MB written in " + saveMs.ToString("F0") + " ms, read in " + loadMs.ToString("F0") + " ms" + (loaded == null ? " (FAILED)" : ""));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     static void Mix(int voices, int frames)

@@ -347,24 +347,31 @@ def backing(w, h):
 
 # ---------------------------------------------------------------- menus
 
-def button(pressed):
+ORANGE_FACES = ([(0, "#ffa43a"), (0.5, "#ff7a24"), (1, "#e0461a")], [(0, "#e8862c"), (0.5, "#e0621e"), (1, "#c03a14")])
+
+
+def button(pressed, faces=ORANGE_FACES, lip="#6a1a0c", rim="#4a1208", glow=("#fff2a0", 0.45, 0.25, 0.0), inner_line=True,
+           shine=(0.25, 0.1)):
+    """A chunky pill button with a lip below its face; pressed, the face sinks onto the lip. A rim given as
+    gradient stops is drawn as a gradient; the glow is (colour, opacity, pressed opacity, its centre's height)."""
     w, h = 640, 170
     svg = Svg(w, h)
     r = 56
-    lip = 12
-    face_y = 6 + (lip - 3 if pressed else 0)
+    lip_h = 12
+    face_y = 6 + (lip_h - 3 if pressed else 0)
+    face_h = h - lip_h - 8
     svg.add(rect(4, 14, w - 8, h - 18, rx=r, fill="#000000", opacity=0.35))
-    svg.add(rect(4, 6 + lip - 2, w - 8, h - lip - 8, rx=r, fill="#6a1a0c"))
-    face = svg.linear([(0, "#ffa43a"), (0.5, "#ff7a24"), (1, "#e0461a")] if not pressed else
-                      [(0, "#e8862c"), (0.5, "#e0621e"), (1, "#c03a14")])
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill=face))
-    glow = svg.radial([(0, "#fff2a0", 0.45 if not pressed else 0.25), (1, "#fff2a0", 0)], cy=0.0, r=0.7)
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill=glow))
-    svg.add(rect(8, face_y + 4, w - 16, h - lip - 16, rx=r - 4, fill="none", stroke="#ffe0a0", stroke_width=3,
-                 opacity=0.55 if not pressed else 0.3))
+    svg.add(rect(4, 6 + lip_h - 2, w - 8, face_h, rx=r, fill=lip))
+    svg.add(rect(4, face_y, w - 8, face_h, rx=r, fill=svg.linear(faces[1] if pressed else faces[0])))
+    colour, up, down, cy = glow
+    svg.add(rect(4, face_y, w - 8, face_h, rx=r, fill=svg.radial([(0, colour, down if pressed else up), (1, colour, 0)], cy=cy, r=0.7)))
+    if inner_line:
+        svg.add(rect(8, face_y + 4, w - 16, h - lip_h - 16, rx=r - 4, fill="none", stroke="#ffe0a0", stroke_width=3,
+                     opacity=0.3 if pressed else 0.55))
     svg.add(path("M%s %s L%s %s" % (n(r + 10), n(face_y + 14), n(w - r - 10), n(face_y + 14)), stroke="#ffffff", stroke_width=6,
-                 stroke_linecap="round", opacity=0.25 if not pressed else 0.1))
-    svg.add(rect(4, face_y, w - 8, h - lip - 8, rx=r, fill="none", stroke="#4a1208", stroke_width=4))
+                 stroke_linecap="round", opacity=shine[1] if pressed else shine[0]))
+    stroke = svg.linear(rim) if isinstance(rim, list) else rim
+    svg.add(rect(4, face_y, w - 8, face_h, rx=r, fill="none", stroke=stroke, stroke_width=4))
     return svg
 
 

@@ -123,7 +123,7 @@ def arrow(direction):
 
 
 def panel_wide():
-    w, h = 980, 560
+    w, h = 980, 600
     svg = Svg(w, h)
     r = 50
     svg.add(rect(6, 6, w - 12, h - 12, rx=r, fill=svg.linear([(0, "#2a161c", 0.9), (1, "#100609", 0.9)])))

@@ -26,6 +26,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 {
     const float windowShareOfScreen = 0.85f;
 
+    /// <summary>Real seconds the end of a replay stays on screen before the window closes.</summary>
+    const float replayEndPause = 3f;
+
     readonly LaunchOptions options;
     readonly GraphicsDeviceManager graphics;
     readonly List<IDesktopModule> modules;
@@ -45,6 +48,10 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     int targetWidth;
     int targetHeight;
     long lastTick;
+    double stepsOwed;
+    readonly Game.Replays.Replay? replay;
+    Game.Replays.ReplayPlayer? replayPlayer;
+    float sinceReplayEnded;
     bool minimised;
     bool fullscreen;
     bool toggleAsked;
@@ -74,7 +81,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        var seed = options.seed ?? Environment.TickCount;
+        if (options.replayPath != null)
+        {
+            replay = Game.Replays.Replay.Load(options.replayPath);
+        }
+        var seed = replay?.seed ?? options.seed ?? Environment.TickCount;
         gameLoop = new GameLoop(seed);
         Log.Info("[EmberkinGame]Start: Seed " + seed);
         modules = DesktopModules.Create(options);
@@ -170,13 +181,26 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
         GameSetup.BeginSession();
+        if (replay != null)
+        {
+            // A replay plays on settings of its own and reports nothing.
+            Game.Services.AnalyticsUtility.service = new Game.Replays.GameOverWatch(null);
+            Log.Info("[EmberkinGame]Start: Playing the replay " + options.replayPath);
+        }
+        else if (startLevel != Game.Content.Levels.Demo.DemoLevel.name)
+        {
+            Game.Replays.ReplayLibrary.Attach(gameLoop, options.dataDir, GameSetup.mainLevel);
+        }
         if (options.autoplay != null)
         {
             // A bot plays on screen: every run starts at once and the next follows a death.
             var driver = gameLoop.GetSystem<Game.Bots.BotDriver>();
             driver.bot = Game.Bots.BotCatalog.Create(options.autoplay);
-            driver.restartAfterDeath = 2.5f;
-            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            if (driver.bot is { playsRuns: true })
+            {
+                driver.restartAfterDeath = 2.5f;
+                Game.Foundations.Settings.Temp.SetGameSkip(true);
+            }
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
         }
         if (options.daily)
@@ -205,7 +229,15 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         ShowLoadingWhileRasterizing(sprites.sprites.Count);
         art.LoadNow(letterbox.height, preparedArt);
         preparedArt = null;
-        gameLoop.levels.LoadNow(startLevel);
+        if (replay != null)
+        {
+            replayPlayer = gameLoop.GetSystem<Game.Replays.ReplayPlayer>();
+            replayPlayer.Start(replay, GameSetup.mainLevel);
+        }
+        else
+        {
+            gameLoop.levels.LoadNow(startLevel);
+        }
         lastTick = Stopwatch.GetTimestamp();
         pacer.Restart();
     }
@@ -232,6 +264,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             minimised = false;
             // Time spent minimised never reaches the game.
             lastTick = Stopwatch.GetTimestamp();
+            stepsOwed = 0;
             pacer.Restart();
             Log.Info("[EmberkinGame]Update: Restored; the game goes on");
         }
@@ -257,13 +290,17 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         var now = Stopwatch.GetTimestamp();
         var elapsed = (float)((now - lastTick) / (double)Stopwatch.Frequency);
         lastTick = now;
-        try
+        var dt = NextFrameTime(elapsed);
+        if (dt > 0f)
         {
-            gameLoop.Tick(elapsed);
-        }
-        catch (Exception e)
-        {
-            faults.Report("GameLoop", "Tick", e);
+            try
+            {
+                gameLoop.Tick(dt);
+            }
+            catch (Exception e)
+            {
+                faults.Report("GameLoop", "Tick", e);
+            }
         }
         base.Update(gameTime);
     }
@@ -328,6 +365,51 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             modules.Clear();
         }
         base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// The game is ticked in whole physics steps: the real time owed is rounded to the nearest
+    /// number of steps and the rest carried to the next frame, so a run's frames can be kept in
+    /// a byte each and played back exactly. At a steady 60 Hz every frame is one step; a frame
+    /// that comes early by less than half a step still counts as one. A frame owed nothing (a
+    /// faster display) is not ticked. While a replay plays, its frames come from the replay.
+    /// </summary>
+    float NextFrameTime(float elapsed)
+    {
+        if (replayPlayer != null && replayPlayer.playing)
+        {
+            var recorded = replayPlayer.NextFrameTime();
+            if (recorded >= 0f)
+            {
+                return recorded;
+            }
+            Log.Info("[EmberkinGame]Replay: The replay has ended after " + replayPlayer.frame + " frames, "
+                + (replayPlayer.matched ? "in the recorded state" : "parting from the recording at frame " + replayPlayer.firstDifferingFrame));
+        }
+        if (replayPlayer != null && replayPlayer.ended)
+        {
+            sinceReplayEnded += elapsed;
+            if (sinceReplayEnded >= replayEndPause)
+            {
+                Quit(0);
+            }
+        }
+        var step = (double)Engine.Core.Time.defaultFixedDeltaTime;
+        stepsOwed += elapsed;
+        var steps = (int)Math.Floor(stepsOwed / step + 0.5);
+        if (steps <= 0)
+        {
+            return 0f;
+        }
+        stepsOwed -= steps * step;
+        var most = (int)Math.Floor(gameLoop.maxFrameTime / step + 1e-6);
+        if (steps > most)
+        {
+            // A hitch: the loop would drop the excess anyway.
+            steps = most;
+            stepsOwed = 0;
+        }
+        return Game.Replays.FrameTime.ForSteps(steps);
     }
 
     /// <summary>Portrait 9:16, about 85 % of the screen's height, never wider than the screen.</summary>

@@ -18,7 +18,9 @@ namespace Emberkin.Desktop.Input;
 /// - Left/Right and A/D ease a sideways tilt toward ±0.35 g, the gamepad's left stick sets it;
 /// - Space, Up, W and gamepad A hold a touch at the centre of the view (the boost), marked as
 ///   emulated so the interface does not take it for a click;
-/// - Escape, Backspace and gamepad B or Back are the back key.
+/// - Escape, Backspace and gamepad B or Back are the back key;
+/// - F11 and Alt+Enter belong to the window (fullscreen): the loop never sees them, so they
+///   only switch fullscreen and never count as a press for the game.
 /// Key presses come from the window's key events as well as from polling, so a tap shorter
 /// than a frame still counts. Everything is released when the window loses focus.
 /// </summary>
@@ -84,6 +86,8 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var backHeld = false;
         var backPressed = false;
         var pairs = KeyMap.pairs;
+        var altHeld = active && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)
+            || pressedSinceFill[(int)Keys.LeftAlt] || pressedSinceFill[(int)Keys.RightAlt]);
         for (var i = 0; i < pairs.Length; i++)
         {
             var (xna, key) = pairs[i];
@@ -94,6 +98,10 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
             {
                 // Recovers from a key-up the window never reported (focus changes).
                 eventDown[code] = false;
+            }
+            if (!KeyMap.IsGameInput(key, altHeld))
+            {
+                continue;
             }
             if (held || pressed)
             {
@@ -155,6 +163,8 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var tilt = Math.Abs(stickX) > stickDeadZone
             ? Math.Clamp(stickX, -1f, 1f) * keyboardTilt.maxTilt
             : keyboardTilt.Step(direction, frame.deltaTime);
+        // In steps of 1/4096 g (far finer than a hand can tilt), so a replay keeps most changes in a byte or two.
+        tilt = MathF.Round(tilt * 4096f) / 4096f;
         frame.AddAcceleration(new Vector3(tilt, 0f, 0f));
 
         FillBoost(frame, boostHeld, boostPressed);

@@ -8,6 +8,14 @@ internal static class KeyMap
 {
     public static readonly (Keys xna, Key key)[] pairs = Build();
 
+    /// <summary>
+    /// Whether the game gets the key at all: F11, Alt and Enter pressed with Alt are the
+    /// window's fullscreen switch and do that alone, so they never count as a press in a menu
+    /// or a run.
+    /// </summary>
+    public static bool IsGameInput(Key key, bool altHeld) =>
+        key is not (Key.F11 or Key.LeftAlt or Key.RightAlt) && !(key == Key.Enter && altHeld);
+
     static (Keys, Key)[] Build()
     {
         var list = new List<(Keys, Key)>

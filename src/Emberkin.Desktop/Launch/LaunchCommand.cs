@@ -94,6 +94,7 @@ public static class LaunchCommand
         root.Options.Add(level);
         root.Options.Add(daily);
         root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
+        root.Subcommands.Add(ReplayCommand.Build(dataDir, play));
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen))

@@ -9,6 +9,7 @@ namespace Emberkin.Desktop.Launch;
 /// <param name="autoplay">Name of a bot that plays on screen, or null.</param>
 /// <param name="level">Level to open instead of the main one (the engine demo: "Demo").</param>
 /// <param name="daily">Start at once on the daily climb's shaft of today.</param>
+/// <param name="replayPath">A replay to play in the window instead of playing.</param>
 public sealed record LaunchOptions(
     string dataDir,
     string? language = null,
@@ -18,7 +19,8 @@ public sealed record LaunchOptions(
     float screenshotAfter = 1f,
     string? autoplay = null,
     string? level = null,
-    bool daily = false)
+    bool daily = false,
+    string? replayPath = null)
 {
     /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
     public string cacheDir => Path.Combine(dataDir, "cache");

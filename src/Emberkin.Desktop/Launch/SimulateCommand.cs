@@ -14,8 +14,8 @@ public static class SimulateCommand
     {
         var runs = NumberOptions.WholeNumber("--runs", "How many runs to play", "N", min: 1, defaultValue: 1);
         var seconds = NumberOptions.Seconds("--seconds", "Most seconds of game time per run (default 120)", zeroAllowed: false);
-        var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.names), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
-        bot.AcceptOnlyFromAmong(BotCatalog.names);
+        var bot = new Option<string>("--bot") { Description = "Who plays: " + string.Join(", ", BotCatalog.runPlayers), HelpName = "NAME", DefaultValueFactory = _ => "climber" };
+        bot.AcceptOnlyFromAmong(BotCatalog.runPlayers);
         var plot = new Option<string>("--plot") { Description = "Also draw the share of runs alive at each height and the causes of death by height as a PNG to FILE", HelpName = "FILE" };
         plot.Validators.Add(r => LaunchCommand.RequirePath(r, "--plot needs a file name"));
         var jobs = NumberOptions.WholeNumber("--jobs", "Runs played at once, each on a thread of its own (default and 0: one per core)", "N", min: 0, defaultValue: 0);

@@ -33,5 +33,8 @@ public abstract class LoopSystem
     /// <summary>The level's objects are gone; a new level is about to be built.</summary>
     protected internal virtual void LevelUnloaded() { }
 
+    /// <summary>After <see cref="LevelUnloaded"/>, just before the named level is built.</summary>
+    protected internal virtual void LevelBuilding(string levelName) { }
+
     protected internal virtual void Initialize() { }
 }

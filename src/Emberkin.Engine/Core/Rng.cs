@@ -28,6 +28,19 @@ public sealed class Rng
         s3 = Mix(ref x);
     }
 
+    /// <summary>Where the sequence stands; setting it continues exactly from there (replays).</summary>
+    public RngState state
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            s0 = value.s0;
+            s1 = value.s1;
+            s2 = value.s2;
+            s3 = value.s3;
+        }
+    }
+
     public uint NextUInt()
     {
         var result = RotateLeft(s1 * 5u, 7) * 9u;

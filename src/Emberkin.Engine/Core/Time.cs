@@ -51,6 +51,19 @@ public sealed class Time
     /// <summary>Frame rate the host aims for; the desktop host reads it each frame.</summary>
     public int targetFrameRate { get; set; } = 60;
 
+    /// <summary>The clocks and counters as they stand, to start another loop from the same moment.</summary>
+    public TimeMark mark => new(scaledTime, realTime, fixedTimeTotal, frameCount, fixedStepCount, scale);
+
+    public void Restore(TimeMark m)
+    {
+        scaledTime = m.scaledTime;
+        realTime = m.realTime;
+        fixedTimeTotal = m.fixedTime;
+        frameCount = m.frameCount;
+        fixedStepCount = m.fixedStepCount;
+        timeScale = m.timeScale;
+    }
+
     internal double scaledTimeExact => scaledTime;
 
     internal double realTimeExact => realTime;

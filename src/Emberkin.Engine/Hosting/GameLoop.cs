@@ -250,6 +250,10 @@ public sealed class GameLoop
     {
         activeOnThread = this;
         UnloadLevel();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].LevelBuilding(builder.levelName);
+        }
         level = new Level(this, builder.levelName, index);
         BeginBatch();
         try

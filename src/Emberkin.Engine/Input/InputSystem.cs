@@ -16,10 +16,11 @@ public sealed class InputSystem : LoopSystem
     readonly List<IInputSource> sources = new();
     readonly InputFrame frame = new();
     readonly List<TrackedTouch> tracked = new();
-    readonly List<Touch> touches = new();
-    readonly bool[] keyHeld = new bool[InputFrame.keyCount];
-    readonly bool[] keyDown = new bool[InputFrame.keyCount];
-    readonly bool[] keyUp = new bool[InputFrame.keyCount];
+    internal readonly List<Touch> touches = new();
+    internal readonly bool[] keyHeld = new bool[InputFrame.keyCount];
+    internal readonly bool[] keyDown = new bool[InputFrame.keyCount];
+    internal readonly bool[] keyUp = new bool[InputFrame.keyCount];
+    readonly bool[] reserved = new bool[InputFrame.keyCount];
     bool anyHeldKey;
     bool anyDownKey;
 
@@ -40,34 +41,49 @@ public sealed class InputSystem : LoopSystem
     /// <summary>Touches of this frame in the order they began, ended ones included for their last frame.</summary>
     public Touch GetTouch(int index) => touches[index];
 
-    public bool pointerHeld { get; private set; }
+    public bool pointerHeld { get; internal set; }
 
     /// <summary>The pointer went down this frame.</summary>
-    public bool pointerDown { get; private set; }
+    public bool pointerDown { get; internal set; }
 
     /// <summary>The pointer came up this frame.</summary>
-    public bool pointerUp { get; private set; }
+    public bool pointerUp { get; internal set; }
 
     /// <summary>Where the primary pointer is, or was last (game-view pixels, origin bottom-left).</summary>
-    public Vector2 pointerPosition { get; private set; }
+    public Vector2 pointerPosition { get; internal set; }
 
     /// <summary>Id of the primary touch, or -1 when nothing is down or lifting.</summary>
-    public int pointerId { get; private set; } = -1;
+    public int pointerId { get; internal set; } = -1;
 
-    /// <summary>A key, button, the back key or a touch is held.</summary>
-    public bool anyKey { get; private set; }
+    /// <summary>A key, button, the back key or a touch is held; reserved keys do not count.</summary>
+    public bool anyKey { get; internal set; }
 
-    /// <summary>A key, button, the back key or a touch went down this frame.</summary>
-    public bool anyKeyDown { get; private set; }
+    /// <summary>A key, button, the back key or a touch went down this frame; reserved keys do not count.</summary>
+    public bool anyKeyDown { get; internal set; }
 
-    public bool backHeld { get; private set; }
+    public bool backHeld { get; internal set; }
 
-    public bool backDown { get; private set; }
+    public bool backDown { get; internal set; }
 
     /// <summary>The device's acceleration in g; x is positive when the top of the phone tilts right.</summary>
-    public Vector3 acceleration { get; private set; }
+    public Vector3 acceleration { get; internal set; }
 
     public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key];
+
+    /// <summary>
+    /// Takes a key out of "any key" for good: the host's and the tools' own keys (fullscreen, a
+    /// debug panel) do their job and nothing else, so pressing one never counts as a press for
+    /// the game. The key itself still reads through <see cref="GetKey"/> and <see cref="GetKeyDown"/>.
+    /// </summary>
+    public void ReserveKey(Key key)
+    {
+        if (Valid(key))
+        {
+            reserved[(int)key] = true;
+        }
+    }
+
+    public bool IsReserved(Key key) => Valid(key) && reserved[(int)key];
 
     public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key];
 
@@ -87,6 +103,12 @@ public sealed class InputSystem : LoopSystem
         return false;
     }
 
+    /// <summary>
+    /// While set, each frame's input comes from it alone (a replay plays back what a run read);
+    /// the devices and <see cref="virtualInput"/> are not read.
+    /// </summary>
+    public IInputPlayback? playback { get; set; }
+
     public void AddSource(IInputSource source)
     {
         if (!sources.Contains(source))
@@ -105,6 +127,11 @@ public sealed class InputSystem : LoopSystem
 
     protected internal override void BeginFrame()
     {
+        if (playback != null)
+        {
+            playback.Apply(this);
+            return;
+        }
         frame.Clear(loop.time.unscaledDeltaTime);
         for (var i = 0; i < sources.Count; i++)
         {
@@ -140,8 +167,11 @@ public sealed class InputSystem : LoopSystem
             keyHeld[i] = now;
             keyDown[i] = frame.keyPressed[i] || (now && !was);
             keyUp[i] = was && !now;
-            anyHeldKey |= now;
-            anyDownKey |= keyDown[i];
+            if (!reserved[i])
+            {
+                anyHeldKey |= now;
+                anyDownKey |= keyDown[i];
+            }
         }
         var backWas = backHeld;
         backHeld = frame.backHeld || frame.backPressed;

@@ -7,6 +7,9 @@ public abstract class Bot
 {
     public abstract string name { get; }
 
+    /// <summary>Whether it plays runs (each starting at once, the next after a death) rather than the screens before them.</summary>
+    public virtual bool playsRuns => true;
+
     /// <summary>Plays the tutorial run, so it starts as a new player even with nothing saved.</summary>
     public virtual bool playsTutorial => false;
 
@@ -22,6 +25,7 @@ public abstract class Bot
         {
             input.EndAllTouches();
             input.SetTilt(0f);
+            OnHandsOff();
             if (senses.tutorialScreenDismissable && !pressedOnScreen)
             {
                 input.TapKey(Key.Space);
@@ -36,6 +40,11 @@ public abstract class Bot
 
     /// <summary>Decides this frame's input from what is on the screen.</summary>
     public abstract void Act(BotSenses senses, VirtualInput input, float deltaTime);
+
+    /// <summary>Every finger has been lifted from the screen for it (a tutorial screen is up); a bot that wraps another passes it on.</summary>
+    public virtual void OnHandsOff()
+    {
+    }
 
     /// <summary>A tutorial screen has just been dismissed.</summary>
     protected virtual void OnScreenRead()

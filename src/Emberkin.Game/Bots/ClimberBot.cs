@@ -55,6 +55,7 @@ public sealed class ClimberBot : Bot
     /// <summary>Fire beyond a boost's cost and the reserve that a defensive boost must leave.</summary>
     public float fightReserve = 10f;
 
+    readonly BotHands hands = new();
     /// <summary>How close a rock, a dung ball or a droplet of the boss's jet may pass before it counts as a hit.</summary>
     public float boulderClearance = 0.9f;
     public float dungBallClearance = 0.85f;
@@ -83,6 +84,7 @@ public sealed class ClimberBot : Bot
 
     public override void Act(BotSenses s, VirtualInput input, float deltaTime)
     {
+        hands.fullTilt = fullTilt;
         if (touch >= 0)
         {
             holding -= deltaTime;
@@ -93,13 +95,13 @@ public sealed class ClimberBot : Bot
             }
             if (holding <= 0f || !s.alive)
             {
-                input.EndTouch(touch);
+                hands.ReleaseBoost(input, touch);
                 touch = -1;
             }
         }
         if (!s.alive || s.state == "Initial" || s.state == "Launching")
         {
-            input.SetTilt(0f);
+            hands.Steer(input, 0f);
             return;
         }
 
@@ -123,7 +125,7 @@ public sealed class ClimberBot : Bot
         if (escaping > 0f)
         {
             escaping -= deltaTime;
-            input.SetTilt(fullTilt * (s.position.X > 0f ? -1f : 1f));
+            hands.Steer(input, s.position.X > 0f ? -1f : 1f);
             return;
         }
 
@@ -151,7 +153,7 @@ public sealed class ClimberBot : Bot
             steer = s.position.X > 0f ? -1f : 1f;
             if (touch < 0 && CanPressBoost(s) && s.fire > s.boostCost + reserve)
             {
-                touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
+                touch = hands.PressBoost(input);
                 holding = boostHold;
             }
         }
@@ -177,14 +179,14 @@ public sealed class ClimberBot : Bot
         {
             steer = away;
         }
-        input.SetTilt(steer * fullTilt);
+        hands.Steer(input, steer);
 
         // A boost costs a fifth of what a laser burns at once, and more the longer it is held: it
         // answers a laser only when steering will no longer do, and only with fire left after it.
         var fight = (prey != null || (danger && dangerSoon < boostWhenHitIn)) && s.fire > s.boostCost + reserve + fightReserve;
         if (touch < 0 && !s.boosting && CanPressBoost(s) && (fight || ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + reserve)))
         {
-            touch = input.BeginTouch(new Vector2(Screen.referenceWidth * 0.5f, Screen.referenceHeight * 0.45f));
+            touch = hands.PressBoost(input);
             holding = boostHold;
         }
     }
@@ -350,9 +352,16 @@ public sealed class ClimberBot : Bot
         return best;
     }
 
+    public override void OnHandsOff()
+    {
+        hands.Reset();
+        touch = -1;
+    }
+
     public override void Reset(VirtualInput input)
     {
         base.Reset(input);
+        hands.Reset();
         touch = -1;
         holding = 0f;
         stillFor = 0f;

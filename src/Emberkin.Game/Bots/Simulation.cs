@@ -11,6 +11,7 @@ using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
+using Emberkin.Game.Replays;
 using Emberkin.Game.Services;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
 

@@ -72,6 +72,9 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
     /// <summary>Bounce speed: highest with an empty gauge, lowest when full.</summary>
     public float jumpSpeed => jumpSpeedRange.ReverseLerp(health.firePercentage);
 
+    /// <summary>What ended the run, by its damage name ("evil_eye", "falling", ...); empty while the flame lives.</summary>
+    public string deathCause { get; private set; } = "";
+
     public bool isBoosting => stateMachine != null && stateMachine.GetCurrentStateName(0) == boostingState;
 
     public Vector3 position => transform.position;
@@ -119,7 +122,7 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         StartFreeBoost(minBoostTime);
         if (health.isDead)
         {
-            AnalyticsUtility.SendGameOverEvent("suicide");
+            ReportGameOver("suicide");
         }
     }
 
@@ -153,6 +156,13 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         }
     }
 
+    /// <summary>The step that spent the last fire or lost the flame says why, once.</summary>
+    public void ReportGameOver(string reason)
+    {
+        deathCause = reason;
+        AnalyticsUtility.SendGameOverEvent(reason);
+    }
+
     public void GainFire(float fire) => StartRoutine(GainFireRoutine(fire));
 
     public void ReceiveDamage(Transform? source, string sourceName, float damage, bool animate)
@@ -171,7 +181,7 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         effects?.DamageScreenEffect();
         if (health.isDead)
         {
-            AnalyticsUtility.SendGameOverEvent(sourceName);
+            ReportGameOver(sourceName);
         }
         else if (animate)
         {

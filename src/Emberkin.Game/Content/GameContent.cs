@@ -12,7 +12,7 @@ namespace Emberkin.Game.Content;
 /// Content/Data and kept across level loads: the fire gauge, the score, the director's state,
 /// the tutorial flag, the shared values and the events.
 /// </summary>
-public sealed class GameContent
+public sealed class GameContent : Replays.IRunState
 {
     public GameContent()
     {
@@ -59,4 +59,12 @@ public sealed class GameContent
 
     /// <summary>The smoothed frame rate the frame-rate meter keeps.</summary>
     public FloatVariable fps { get; }
+
+    float Replays.IRunState.fireLevel => fireGauge.fireLevel;
+
+    int Replays.IRunState.score => scoreData.score;
+
+    float Replays.IRunState.tension => playerTension.value;
+
+    int Replays.IRunState.lifeOrbs => scoreData.totalLifeOrbs;
 }

@@ -46,6 +46,8 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
     bool recorded;
     bool started;
     bool keepVisible;
+    float appliedAlpha = -1f;
+    bool appliedMirroring;
 
     public static Joystick? instance => current.IsMissing() ? null : current;
 
@@ -94,7 +96,19 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
         UpdateMirroring();
     }
 
-    public void LateUpdate() => actionWasPressed = action != null && action.pressed;
+    public void LateUpdate()
+    {
+        actionWasPressed = action != null && action.pressed;
+        // The saved settings are the one truth: a change from any settings screen shows at once.
+        if (Controller.GetJoystickAlphaValue() != appliedAlpha)
+        {
+            UpdateTransparency();
+        }
+        if (Controller.IsJoystickMirrored() != appliedMirroring)
+        {
+            UpdateMirroring();
+        }
+    }
 
     public float Axis()
     {
@@ -120,15 +134,17 @@ public sealed class Joystick : Component, IAwake, IStart, IOnEnable, ILateUpdate
 
     public void UpdateTransparency()
     {
+        appliedAlpha = Controller.GetJoystickAlphaValue();
         if (group != null)
         {
-            group.alpha = Controller.GetJoystickAlphaValue();
+            group.alpha = appliedAlpha;
         }
     }
 
     public void UpdateMirroring()
     {
         var mirrored = Controller.IsJoystickMirrored();
+        appliedMirroring = mirrored;
         if (type == Type.smallButtons)
         {
             transform.localScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);

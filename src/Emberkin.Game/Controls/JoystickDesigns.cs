@@ -1,4 +1,5 @@
 using Emberkin.Engine.Core;
+using Emberkin.Engine.UI;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 
@@ -8,7 +9,7 @@ namespace Emberkin.Game.Controls;
 /// Holds the joystick's three designs, laid out in content, and keeps the one the player chose
 /// switched on; the others stay off and read nothing.
 /// </summary>
-public sealed class JoystickDesigns : Component, IAwake
+public sealed class JoystickDesigns : Component, IAwake, IUpdate
 {
     [ThreadStatic]
     static JoystickDesigns? current;
@@ -16,7 +17,7 @@ public sealed class JoystickDesigns : Component, IAwake
     /// <summary>One layout per design, in the order of <see cref="Joystick.Type"/>.</summary>
     public Joystick?[] designs = Array.Empty<Joystick?>();
 
-    bool keepVisible;
+    CanvasGroup? group;
 
     public static JoystickDesigns? instance => current.IsMissing() ? null : current;
 
@@ -26,7 +27,17 @@ public sealed class JoystickDesigns : Component, IAwake
     public void Awake()
     {
         current = Singleton.Setup(this, current);
+        group = GetComponent<CanvasGroup>();
         ApplySavedDesign();
+    }
+
+    /// <summary>A design saved from any settings screen is the one on screen from the next frame.</summary>
+    public void Update()
+    {
+        if (Controller.GetJoystickDesign() != (int)design)
+        {
+            ApplySavedDesign();
+        }
     }
 
     /// <summary>Saves the design and switches to it at once.</summary>
@@ -49,24 +60,25 @@ public sealed class JoystickDesigns : Component, IAwake
         // Switched on last, so it takes over as the joystick from the one switched off.
         if ((int)design < designs.Length && designs[(int)design] is { } chosen)
         {
-            chosen.ignoreParentGroups = keepVisible;
             chosen.entity.SetActive(true);
         }
     }
 
-    /// <summary>Keeps whichever design is on visible while a panel above it is faded.</summary>
+    /// <summary>
+    /// Keeps whichever design is on visible and usable while a panel above it is faded (the
+    /// calibration screen over the hidden HUD); the same as setting it on <see cref="canvasGroup"/>.
+    /// </summary>
     public bool ignoreParentGroups
     {
         set
         {
-            keepVisible = value;
-            for (var i = 0; i < designs.Length; i++)
+            if (group != null)
             {
-                if (designs[i] != null)
-                {
-                    designs[i]!.ignoreParentGroups = value;
-                }
+                group.ignoreParentGroups = value;
             }
         }
     }
+
+    /// <summary>The group over all the designs.</summary>
+    public CanvasGroup? canvasGroup => group;
 }

@@ -27,6 +27,8 @@ public sealed class DirectorDebugToggle : Component, IAwake, IUpdate
     public void Awake()
     {
         input = loop.GetSystem<InputSystem>();
+        // A tuning key: it must never launch the flame or press on through a screen.
+        input.ReserveKey(toggleKey);
         panel?.SetActive(shown);
     }
 

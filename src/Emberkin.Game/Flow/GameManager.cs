@@ -34,6 +34,9 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
     public float gameMusicFadeIn;
     public float gameMusicVolume;
     public float gameMusicFadeOut;
+
+    /// <summary>Seconds the music takes to fade while the screen goes black for a reload.</summary>
+    public float musicFadeOnReload;
     public IInGameDisplay? hud;
     public ITutorialOpening? tutorial;
     public IGamePause? pause;
@@ -183,6 +186,9 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         requestedLoad = true;
         Temp.SetGameSkip(skipToGame);
         pause?.Pause();
+        // Faded with the picture rather than cut off when the level goes.
+        menuMusic?.FadeOut(musicFadeOnReload);
+        gameMusic?.FadeOut(musicFadeOnReload);
         if (screenFader != null)
         {
             var fader = screenFader;

@@ -19,6 +19,9 @@ public sealed class RunShaft
     /// <summary>The day the daily shaft belongs to, while <see cref="isDaily"/>.</summary>
     public DateOnly day { get; private set; }
 
+    /// <summary>The shaft chosen for the next loads, or null for fresh ones.</summary>
+    public int? chosenSeed => chosen;
+
     public static RunShaft current => LoopServices.GetOrAdd(static () => new RunShaft());
 
     /// <summary>The next loads build this shaft.</summary>

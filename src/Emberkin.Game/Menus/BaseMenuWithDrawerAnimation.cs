@@ -15,6 +15,7 @@ public class BaseMenuWithDrawerAnimation : BaseMenu
     public float animationTime = 0.5f;
 
     RectTransform? rect;
+    CanvasGroup? group;
     float showHeight;
 
     /// <summary>The title in the player's language (English when the language is not supported).</summary>
@@ -33,7 +34,11 @@ public class BaseMenuWithDrawerAnimation : BaseMenu
             return;
         }
         showHeight = rect.size.Y;
+        // The interface does not clip: what the drawer holds fades with its opening instead,
+        // and takes presses only while the drawer is fully open.
+        group = GetComponent<CanvasGroup>() ?? entity.AddComponent<CanvasGroup>();
         SetHeight(0f);
+        SetControls(false);
     }
 
     /// <summary>The drawer's height at a fraction u of the opening: overshoots its end a little, then settles on 1.</summary>
@@ -47,6 +52,7 @@ public class BaseMenuWithDrawerAnimation : BaseMenu
     {
         showing = false;
         hidden = false;
+        SetControls(false);
         var elapsed = 0f;
         while (elapsed < animationTime)
         {
@@ -62,6 +68,7 @@ public class BaseMenuWithDrawerAnimation : BaseMenu
         SetHeight(show ? showHeight : 0f);
         showing = show;
         hidden = !show;
+        SetControls(show);
     }
 
     void SetHeight(float height)
@@ -69,6 +76,19 @@ public class BaseMenuWithDrawerAnimation : BaseMenu
         if (rect != null)
         {
             rect.size = new System.Numerics.Vector2(rect.size.X, height);
+        }
+        if (group != null)
+        {
+            group.alpha = showHeight > 0f ? Math.Clamp(height / showHeight, 0f, 1f) : 0f;
+        }
+    }
+
+    void SetControls(bool on)
+    {
+        if (group != null)
+        {
+            group.interactable = on;
+            group.blocksRaycasts = on;
         }
     }
 }

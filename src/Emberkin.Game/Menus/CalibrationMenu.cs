@@ -1,6 +1,6 @@
 using Emberkin.Engine.Core;
-using Emberkin.Engine.UI;
 using Emberkin.Game.Camera;
+using Emberkin.Game.Character;
 using Emberkin.Game.Controls;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
@@ -18,10 +18,11 @@ public sealed class CalibrationMenu : BaseMenu
     public Entity? accelerometer;
     public Entity? joystick;
 
-    /// <summary>The on-screen joystick's own group, kept usable while the panels around it fade.</summary>
-    public CanvasGroup? joystickGroup;
+    /// <summary>The on-screen joystick, kept visible and usable while the panels around it fade.</summary>
+    public JoystickDesigns? joystickDesigns;
 
-    public ICalibrationRun? calibration;
+    /// <summary>The flame's calibration flight (the flame's own when not set).</summary>
+    public EmberkinCalibration? calibration;
 
     CanvasGroupFader? fader;
 
@@ -47,9 +48,10 @@ public sealed class CalibrationMenu : BaseMenu
         hidden = false;
         accelerometer?.SetActive(Controller.UsingAccelerometer());
         joystick?.SetActive(Controller.UsingJoystick());
-        if (joystickGroup != null)
+        var designs = joystickDesigns ?? JoystickDesigns.instance;
+        if (designs != null)
         {
-            joystickGroup.ignoreParentGroups = Controller.UsingJoystick();
+            designs.ignoreParentGroups = Controller.UsingJoystick();
         }
         GameManager.instance?.ShowCalibrationPlatform();
         GameCamera.instance?.DisableFollowing();
@@ -57,6 +59,7 @@ public sealed class CalibrationMenu : BaseMenu
         {
             input.calibrating = true;
         }
+        calibration ??= EmberkinCalibration.instance;
         calibration?.StartCalibration();
         if (fader != null)
         {
@@ -72,9 +75,10 @@ public sealed class CalibrationMenu : BaseMenu
     protected override IEnumerator<Wait> HideRoutine()
     {
         showing = false;
-        if (joystickGroup != null)
+        var designs = joystickDesigns ?? JoystickDesigns.instance;
+        if (designs != null)
         {
-            joystickGroup.ignoreParentGroups = false;
+            designs.ignoreParentGroups = false;
         }
         if (fader != null)
         {
@@ -83,6 +87,7 @@ public sealed class CalibrationMenu : BaseMenu
             fader.RequestFadeOut(false);
         }
         GameManager.instance?.HideCalibrationPlatform();
+        calibration ??= EmberkinCalibration.instance;
         calibration?.StopCalibration();
         var run = calibration;
         var f2 = fader;

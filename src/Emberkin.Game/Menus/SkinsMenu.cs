@@ -1,5 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Character;
 
 namespace Emberkin.Game.Menus;
 
@@ -17,7 +18,7 @@ public sealed class SkinsMenu : BaseMenuWithDrawerAnimation, IStart
     public Entity? rightArrow;
     public Entity? selectButton;
     public Entity? selectedPanel;
-    public ISkinCatalogue? skinManager;
+    public EmberkinSkinManager? skinManager;
     public int currentSkin;
 
     public void Start() => skinManager?.Reset();
@@ -49,18 +50,19 @@ public sealed class SkinsMenu : BaseMenuWithDrawerAnimation, IStart
         }
         // A page outside the list (a catalogue that shrank) shows its nearest end.
         currentSkin = Math.Clamp(currentSkin, 0, skins.GetSkinAmount() - 1);
+        var skin = skins.skins[currentSkin];
         var selected = currentSkin == skins.currentSkin;
         if (skinName != null)
         {
-            skinName.text = MenuLanguage.Pick(loop, skins.GetNames(currentSkin));
+            skinName.text = MenuLanguage.Pick(loop, skin.names);
         }
         if (promoImage != null)
         {
-            promoImage.sprite = skins.GetPromoImage(currentSkin);
+            promoImage.sprite = skin.promoImage;
         }
         leftArrow?.SetActive(currentSkin > 0);
         rightArrow?.SetActive(currentSkin < skins.GetSkinAmount() - 1);
-        detailsAnimator?.SetFrames(skins.GetPreview(currentSkin, selected));
+        detailsAnimator?.SetAnimation(selected ? skin.skinMenuAnimationSelected : skin.skinMenuAnimation);
         selectButton?.SetActive(!selected);
         selectedPanel?.SetActive(selected);
     }

@@ -1,41 +1,51 @@
+using Emberkin.Engine.Animation;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
 
 namespace Emberkin.Game.Menus;
 
-/// <summary>Plays a row of pictures on an interface image, round and round (a skin's preview).</summary>
+/// <summary>
+/// Plays the frames of one state of an animation set on an interface image, round and round
+/// (a skin's preview); swapping the set swaps the animation. Menus run while the game is
+/// paused, so it keeps real time.
+/// </summary>
 public sealed class SpriteLoop : Component, IAwake, IUpdate
 {
-    public float framesPerSecond = 10f;
+    public string stateName = "";
 
     Image? image;
-    Sprite[] frames = Array.Empty<Sprite>();
+    IReadOnlyList<Sprite> frames = Array.Empty<Sprite>();
+    float framesPerSecond;
     float elapsed;
+
+    public AnimationSet? animationSet { get; private set; }
 
     public void Awake() => image = GetComponent<Image>();
 
-    public void SetFrames(Sprite[] next)
+    public void SetAnimation(AnimationSet? set)
     {
-        frames = next;
+        animationSet = set;
+        var clip = set?.Get(stateName) as AnimationClip;
+        frames = clip?.frames ?? Array.Empty<Sprite>();
+        framesPerSecond = clip?.frameRate ?? 0f;
         elapsed = 0f;
         Show(0);
     }
 
     public void Update()
     {
-        if (frames.Length < 2)
+        if (frames.Count < 2 || framesPerSecond <= 0f)
         {
             return;
         }
-        // Menus run while the game is paused too.
         elapsed += time.unscaledDeltaTime;
-        Show((int)(elapsed * framesPerSecond) % frames.Length);
+        Show((int)(elapsed * framesPerSecond) % frames.Count);
     }
 
     void Show(int frame)
     {
-        if (image != null && frame < frames.Length)
+        if (image != null && frame < frames.Count)
         {
             image.sprite = frames[frame];
         }

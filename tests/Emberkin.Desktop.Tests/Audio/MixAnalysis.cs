@@ -12,38 +12,43 @@ internal static class MixAnalysis
     /// <summary>
     /// The recording's sample at which the clip's first frame sits, searched within
     /// <paramref name="searchSeconds"/> of <paramref name="expected"/>, with the normalised
-    /// correlation there (1: the recording holds the clip alone, scaled).
+    /// correlation there (1: the recording holds the clip alone, scaled). The clip is matched
+    /// over two seconds from <paramref name="fromSeconds"/> into it: a stretch where it plays
+    /// at full level matches far better than a quiet start or one faded in under other sounds.
     /// </summary>
-    public static (int at, double correlation) Locate(float[] recording, AudioClip clip, int expected, double searchSeconds)
+    public static (int at, double correlation) Locate(float[] recording, AudioClip clip, int expected, double searchSeconds, double fromSeconds)
     {
         var rate = clip.sampleRate;
         var m = clip.samples;
-        // A stretch with every part playing matches far better than the clip's quiet first moments.
-        var from = Math.Min(m.Length / 2, rate);
-        var length = Math.Min(rate, m.Length - from);
+        var from = Math.Min(m.Length / 2, (int)(fromSeconds * rate));
+        var length = Math.Min(2 * rate, m.Length - from);
         var search = (int)(searchSeconds * rate);
+        // Every eighth sample first, over the whole span; then every sample near the best.
+        var (coarse, _) = Best(recording, m, from, length, expected - search, expected + search, 8);
+        return Best(recording, m, from, length, coarse - 8, coarse + 8, 1);
+    }
+
+    static (int at, double correlation) Best(float[] recording, ReadOnlySpan<float> m, int from, int length, int first, int last, int step)
+    {
         var best = -2.0;
-        var bestAt = expected;
-        var energy = 0.0;
-        for (var k = 0; k < length; k++)
-        {
-            energy += (double)m[from + k] * m[from + k];
-        }
-        for (var at = Math.Max(0, expected - search); at <= expected + search; at++)
+        var bestAt = Math.Max(0, first);
+        for (var at = Math.Max(0, first); at <= last; at += step)
         {
             var start = at + from;
             if (start + length > recording.Length)
             {
                 break;
             }
-            double dot = 0, own = 0;
-            for (var k = 0; k < length; k++)
+            double dot = 0, own = 0, energy = 0;
+            for (var k = 0; k < length; k += step)
             {
                 var x = recording[start + k];
-                dot += x * m[from + k];
+                var v = m[from + k];
+                dot += x * v;
                 own += x * x;
+                energy += v * v;
             }
-            var c = own > 0 ? dot / Math.Sqrt(own * energy) : 0;
+            var c = own > 0 && energy > 0 ? dot / Math.Sqrt(own * energy) : 0;
             if (c > best)
             {
                 best = c;

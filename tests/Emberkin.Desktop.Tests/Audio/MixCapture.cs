@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Emberkin.Desktop.Hosting;
 using Emberkin.Desktop.Launch;
 using Emberkin.Engine.Audio;
@@ -46,7 +45,7 @@ public sealed class MixCapture
         var playing = new Dictionary<string, MusicStart>();
         try
         {
-            var bot = new HeldBot();
+            var bot = new Feel.CaptureBot { held = true };
             var options = new LaunchOptions(dataDir: data.FullName, seed: 11);
             using var game = new EmberkinGame(options, Configure, null);
             var streamBefore = 0.0;
@@ -104,7 +103,7 @@ public sealed class MixCapture
                 }
                 if (pressedAt > 0 && runEnds < 0 && manager != null && manager.gameStarted)
                 {
-                    bot.released = true;
+                    bot.held = false;
                     runEnds = t + MusicBank.shared.gameTheme.length + 6.0;
                 }
                 var gauge = loop.services.Require<GameContent>().fireGauge;
@@ -179,16 +178,20 @@ public sealed class MixCapture
         lines.Add("peak " + F(MixAnalysis.Db(peak)) + " dBFS (" + peak.ToString("0.000", CultureInfo.InvariantCulture) + "), samples at full scale: " + nearFull);
         Assert.True(peak < 0.999f, "the mix reaches full scale: " + peak);
 
-        // The stream clock and the file differ by the time the device ran before the first buffer:
-        // the first sound of the recording is the title theme's first note.
-        var onset = Array.FindIndex(x, v => MathF.Abs(v) > 0.002f);
-        var shift = starts.Count == 0 ? 0 : onset - (int)(starts[0].streamAt * rate);
+        // The stream clock and the file differ by the time the device ran before the first
+        // buffer: the first theme is looked for widely, the others where that offset puts them.
+        var shift = 0;
         var worstRatio = 0.0;
         foreach (var start in starts)
         {
             var clip = start.clip;
             var expected = (int)(start.streamAt * rate) + shift;
-            var (at, correlation) = MixAnalysis.Locate(x, clip, expected, 0.12);
+            var swell = start.player == "Game Music" ? Game.Content.Data.MusicContent.gameFadeIn + 1.5 : 1.0;
+            var (at, correlation) = MixAnalysis.Locate(x, clip, expected, start == starts[0] ? 4.0 : 0.15, swell);
+            if (start == starts[0])
+            {
+                shift = at - (int)(start.streamAt * rate);
+            }
             var end = start.stoppedAt is double s ? (int)(s * rate) + shift : x.Length;
             lines.Add(start.player + " (" + clip.name + ", intro " + F(clip.loopStart) + " s, loop " + F(clip.length - clip.loopStart) + " s) at " + F((double)at / rate) + " s in the file, matching the clip with correlation " + correlation.ToString("0.000", CultureInfo.InvariantCulture) + (start.stoppedAt is double st ? ", stopped at " + F(st + (double)shift / rate) + " s" : ""));
             var seams = new List<(string what, int sample)> { ("intro to loop", at + clip.loopStartFrame) };
@@ -236,51 +239,4 @@ public sealed class MixCapture
     }
 
     static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
-
-    /// <summary>Keeps still on the title; once released it climbs, boosting every few seconds.</summary>
-    sealed class HeldBot : Bot
-    {
-        readonly ClimberBot climber = new();
-        float untilBoost = 2.5f;
-        float holding;
-        int touch = -1;
-
-        public bool released;
-
-        public override string name => "mix";
-
-        public override void Act(BotSenses senses, Engine.Input.VirtualInput input, float deltaTime)
-        {
-            if (touch >= 0)
-            {
-                holding -= deltaTime;
-                if (holding <= 0f)
-                {
-                    input.EndTouch(touch);
-                    touch = -1;
-                }
-                return;
-            }
-            if (!released)
-            {
-                return;
-            }
-            climber.Act(senses, input, deltaTime);
-            untilBoost -= deltaTime;
-            if (untilBoost <= 0f && senses.alive && !senses.boosting && senses.fire > senses.boostCost + 20f && senses.state != "Launching")
-            {
-                touch = input.BeginTouch(new Vector2(540f, 860f));
-                holding = 0.3f;
-                untilBoost = 3f;
-            }
-        }
-
-        public override void Reset(Engine.Input.VirtualInput input)
-        {
-            climber.Reset(input);
-            touch = -1;
-            holding = 0f;
-            untilBoost = 2.5f;
-        }
-    }
 }

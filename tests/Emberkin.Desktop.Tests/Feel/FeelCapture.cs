@@ -141,45 +141,4 @@ public sealed class FeelCapture
         Screenshot.SavePng(path, w, h, pixels);
         return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
     }
-
-    /// <summary>The climber, plus a boost of its own every few seconds while it has fire to spare.</summary>
-    sealed class CaptureBot : Bot
-    {
-        readonly ClimberBot climber = new();
-        float untilBoost = 2.5f;
-        float holding;
-        int touch = -1;
-
-        public override string name => "capture";
-
-        public override void Act(BotSenses senses, Engine.Input.VirtualInput input, float deltaTime)
-        {
-            climber.Act(senses, input, deltaTime);
-            if (touch >= 0)
-            {
-                holding -= deltaTime;
-                if (holding <= 0f)
-                {
-                    input.EndTouch(touch);
-                    touch = -1;
-                }
-                return;
-            }
-            untilBoost -= deltaTime;
-            if (untilBoost <= 0f && senses.alive && !senses.boosting && senses.fire > senses.boostCost + 20f && senses.state != "Launching")
-            {
-                touch = input.BeginTouch(new Vector2(540f, 860f));
-                holding = 0.3f;
-                untilBoost = 3f;
-            }
-        }
-
-        public override void Reset(Engine.Input.VirtualInput input)
-        {
-            climber.Reset(input);
-            touch = -1;
-            holding = 0f;
-            untilBoost = 2.5f;
-        }
-    }
 }

@@ -182,6 +182,23 @@ public class InputTests
         public void Fill(InputFrame frame) => frame.AddAcceleration(new Vector3(x, 0, 0));
     }
 
+    [Fact]
+    public void AReservedKeyReadsAsItselfButNeverAsAnyKey()
+    {
+        input.ReserveKey(Key.F3);
+        virtualInput.PressKey(Key.F3);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.F3));
+        Assert.True(input.GetKey(Key.F3));
+        Assert.False(input.anyKeyDown);
+        Assert.False(input.anyKey);
+
+        virtualInput.TapKey(Key.Space);
+        host.Step();
+        Assert.True(input.anyKeyDown, "other keys still count while it is held");
+        Assert.True(input.anyKey);
+    }
+
     sealed class FixedTouch(int id, Vector2 at) : IInputSource
     {
         public void Fill(InputFrame frame) => frame.ReportTouch(id, at, true);

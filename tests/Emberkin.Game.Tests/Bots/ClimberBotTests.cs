@@ -1,5 +1,7 @@
 using System.Numerics;
 using Emberkin.Game.Bots;
+using Emberkin.Game.Controls;
+using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.World;
 
 namespace Emberkin.Game.Tests.Bots;
@@ -55,5 +57,31 @@ public sealed class ClimberBotTests
 
         Assert.True(game.host.StepUntil(() => game.emberkin.position.Y > above.transform.position.Y + 0.3f, 60 * 30),
             "still at " + game.emberkin.position);
+    }
+
+    /// <summary>With the joystick chosen the bot has no tilt: it climbs by thumbing the on-screen controls of each design.</summary>
+    [Theory]
+    [InlineData(Joystick.Type.bigButtons, false)]
+    [InlineData(Joystick.Type.smallButtons, true)]
+    [InlineData(Joystick.Type.analogJoystick, true)]
+    public void WithTheJoystickItClimbsThroughTheOnScreenControls(Joystick.Type design, bool mirrored)
+    {
+        using var game = new GameFixture(settings: () =>
+        {
+            Controller.SetControllerType(Controller.Type.Joystick);
+            Controller.SetJoystickDesign((int)design);
+            Controller.SetJoystickMirroring(mirrored);
+        });
+        game.host.loop.GetSystem<BotDriver>().bot = new ClimberBot();
+        var boosted = false;
+        var steered = false;
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            game.host.Step();
+            boosted |= game.emberkin.isBoosting;
+            steered |= GameInput.instance!.axis != 0f;
+        }
+        Assert.True(boosted && steered);
+        Assert.True(game.emberkin.position.Y > 60f, "only " + game.emberkin.position.Y + " m in 30 s");
     }
 }

@@ -99,5 +99,24 @@ public sealed class ScreenEffectTests : IDisposable
         Assert.InRange(frames, 6, 7);
     }
 
+    [Fact]
+    public void APauseDuringTheBlackOutShowsTheShaftAndTheBlackOutEndsAfterIt()
+    {
+        Launch();
+        var hit = HitExplosionEffect.instance!;
+        var black = hit.blackOverlay!.GetComponent<SolidQuad>()!;
+        hit.ActivateEffect(new Vector2(1f, 5f));
+        game.host.Step();
+        game.host.time.timeScale = 0f;
+        game.host.Step(30);
+        Assert.True(hit.blackOverlay.activeSelf);
+        Assert.False(black.enabled);
+
+        game.host.time.timeScale = 1f;
+        game.host.Step();
+        Assert.True(black.enabled);
+        Assert.True(game.host.StepUntil(() => !hit.blackOverlay.activeSelf, 8));
+    }
+
     public void Dispose() => game.Dispose();
 }

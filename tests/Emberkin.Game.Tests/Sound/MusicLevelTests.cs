@@ -62,8 +62,10 @@ public sealed class MusicLevelTests
         Assert.Equal(sfxOn || musicOn, meter.peak > 0f);
     }
 
-    [Fact]
-    public void TheRunsThemeFadesInAfterTheLaunchAndOutWhenTheFlameIsLost()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRunsThemeFadesInAfterTheLaunchAndOutWhenTheFlameIsLostOrTheLevelReloads(bool restart)
     {
         _ = MusicBank.shared;
         using var game = new GameFixture();
@@ -78,6 +80,14 @@ public sealed class MusicLevelTests
         Assert.True(theme.playing);
         game.host.StepSeconds(MusicContent.gameFadeIn);
         Assert.Equal(MusicContent.gameVolume, theme.volume, 3);
+        if (restart)
+        {
+            // The game is paused for the reload: the fade runs on real time, with the picture's.
+            manager.RestartGame();
+            game.host.StepSeconds(FeelContent.screenFadeTime * 0.5f);
+            Assert.InRange(theme.volume, 0.01f, MusicContent.gameVolume * 0.7f);
+            return;
+        }
         manager.OnEmberkinDeath();
         game.host.StepSeconds(MusicContent.gameFadeOut + 0.1f);
         Assert.False(theme.playing);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberkin.Engine.Animation;
-using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Character.States;
 
@@ -24,7 +23,7 @@ public sealed class EmberkinCeilHit : EmberkinStateBehaviour
         e.effects?.DamageScreenEffect();
         if (e.health.isDead)
         {
-            AnalyticsUtility.SendGameOverEvent("obstacle");
+            e.ReportGameOver("obstacle");
             return;
         }
         e.soundControl?.PlayDamageSound();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Emberkin.Engine.Animation;
 using Emberkin.Game.Camera;
 using Emberkin.Game.Foundations;
-using Emberkin.Game.Services;
 
 namespace Emberkin.Game.Character.States;
 
@@ -37,7 +36,7 @@ public sealed class EmberkinFalling : EmberkinStateBehaviour
         }
         if (FellBeyondReturnPoint(e))
         {
-            AnalyticsUtility.SendGameOverEvent("falling");
+            e.ReportGameOver("falling");
             fallDeathEvent?.Raise();
         }
     }

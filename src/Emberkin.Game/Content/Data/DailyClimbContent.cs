@@ -16,7 +16,7 @@ public static class DailyClimbContent
     public static readonly string[] bestText = { "Today's best: {0} m", "Melhor de hoje: {0} m" };
     public static readonly string[] firstText = { "Everyone climbs this shaft today", "Todos escalam este poço hoje" };
     public static readonly string[] historyTitle = { "Daily climbs", "Escaladas do dia" };
-    public static readonly string[] historyLine = { "{0}: {1} m, {2} runs", "{0}: {1} m, {2} partidas" };
+    public static readonly string[] historyLine = { "{0}: {1} m in {2} runs", "{0}: {1} m em {2} partidas" };
     public static readonly string[] historyNone = { "No daily climb yet", "Nenhuma escalada do dia ainda" };
 
     /// <summary>Short month names, one row per language.</summary>
@@ -27,6 +27,9 @@ public static class DailyClimbContent
     };
 
     public const float bannerSeconds = 5f;
+
+    /// <summary>Days the history shows.</summary>
+    public const int historyDays = 5;
 
     /// <summary>"25 Dec 2026" / "25 dez 2026".</summary>
     public static string DayName(GameLoop loop, DateOnly day)
@@ -54,6 +57,30 @@ public static class DailyClimbContent
             b.firstTry = MenuLanguage.Pick(loop, firstText);
             b.dayName = d => DayName(loop, d);
             b.visibleSeconds = bannerSeconds;
+        });
+    }
+
+    /// <summary>
+    /// The history of the last days as a titled column of lines, pinned into a menu screen at
+    /// <paramref name="position"/> from the anchor. Its lines fit 820 units of width.
+    /// </summary>
+    public static DailyHistoryList BuildHistory(Entity parent, Vector2 anchor, Vector2 position)
+    {
+        var loop = parent.loop;
+        var root = MenuScreens.MenuWidgets.Pinned(parent, "Daily History", anchor, new Vector2(820f, 70f + 56f * historyDays), position);
+        MenuScreens.MenuWidgets.Text(root, "Title", new Vector2(0.5f, 1f), new Vector2(820f, 64f), new Vector2(0f, -32f), 46f, MenuScreens.MenuWidgets.cream).text =
+            MenuLanguage.Pick(loop, historyTitle);
+        var lines = new Label[historyDays];
+        for (var i = 0; i < historyDays; i++)
+        {
+            lines[i] = MenuScreens.MenuWidgets.Text(root, "Day " + (i + 1), new Vector2(0.5f, 1f), new Vector2(820f, 50f), new Vector2(0f, -98f - 56f * i), 36f, MenuScreens.MenuWidgets.dim);
+        }
+        return root.AddComponent<DailyHistoryList>(h =>
+        {
+            h.lines = lines;
+            h.lineFormat = MenuLanguage.Pick(loop, historyLine);
+            h.noneYet = MenuLanguage.Pick(loop, historyNone);
+            h.dayName = d => DayName(loop, d);
         });
     }
 }

@@ -34,6 +34,7 @@ public static class JoystickContent
     {
         var root = Element(parent, "Joystick");
         root.GetComponent<RectTransform>()!.Stretch();
+        root.AddComponent<CanvasGroup>(g => g.blocksRaycasts = false);
         var designs = new Joystick?[3];
         designs[(int)Joystick.Type.bigButtons] = BigButtons(root, art);
         designs[(int)Joystick.Type.smallButtons] = SmallButtons(root, art);

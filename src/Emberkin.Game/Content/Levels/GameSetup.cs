@@ -40,6 +40,7 @@ public static class GameSetup
         PhysicsContent.Apply(loop.GetSystem<PhysicsWorld>());
         loop.services.Set(sprites);
         loop.services.Set(content);
+        loop.services.Set<Replays.IRunState>(content);
         loop.levels.Register(new MainMenuLevel(content));
         loop.levels.Register(new LogoLevel());
         loop.levels.Register(new DemoLevel());

@@ -22,6 +22,11 @@ public static class ControllerMenusContent
     public const float minSensitivity = 1f;
     public const float maxSensitivity = 8f;
 
+    /// <summary>The faintest the on-screen joystick may be made (it must stay findable).</summary>
+    public const float minJoystickOpacity = 0.2f;
+
+    static readonly Joystick.Type[] designs = { Joystick.Type.bigButtons, Joystick.Type.smallButtons, Joystick.Type.analogJoystick };
+
     public static ControllerConfigMenu BuildConfigDrawer(Entity panel, SpriteLibrary art, float y, Vector2 size, float drawerTime)
     {
         var loop = panel.loop;
@@ -58,12 +63,13 @@ public static class ControllerMenusContent
     {
         var loop = canvas.loop;
         var root = FadingGroup(canvas, "Calibration Menu", calibrationFadeTime);
-        var panel = Pinned(root, "Panel", top, new Vector2(980f, 560f), new Vector2(0f, -330f));
+        // Compact, so the flame bouncing under it stays in view at the top of its bounce.
+        var panel = Pinned(root, "Panel", top, new Vector2(980f, 600f), new Vector2(0f, -330f));
         Picture(panel, art.Get("ui/panel_wide"));
-        Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -70f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
+        Text(panel, "Title", top, new Vector2(880f, 80f), new Vector2(0f, -62f), 56f, Engine.Rendering.Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.calibrationTitle);
 
-        var tilt = Pinned(panel, "Tilt Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
-        Row(tilt, art, "Sensitivity", MenuLanguage.Pick(loop, MenuTexts.sensitivity), new Vector2(0f, 120f), r =>
+        var tilt = Pinned(panel, "Tilt Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
+        Row(tilt, art, "Sensitivity", MenuLanguage.Pick(loop, MenuTexts.sensitivity), new Vector2(0f, 90f), r =>
             Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minSensitivity, maxSensitivity,
                 () => Accelerometer.instance?.scale ?? 4f,
                 v =>
@@ -74,46 +80,60 @@ public static class ControllerMenusContent
                         a.SaveValues();
                     }
                 }));
-        Row(tilt, art, "Recentre", MenuLanguage.Pick(loop, MenuTexts.tiltReading), new Vector2(0f, -30f), r =>
+        Row(tilt, art, "Recentre", MenuLanguage.Pick(loop, MenuTexts.tiltReading), new Vector2(0f, -45f), r =>
         {
             var reading = Text(r, "Reading", new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-390f, 0f), 36f, dim, HorizontalAlignment.Right, false);
             reading.entity.AddComponent<ShowAccelerometerValue>();
             BigButton(r, art, "Recentre", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), MenuLanguage.Pick(loop, MenuTexts.recentre), () => Accelerometer.instance?.CalibrateCenter(), 260f, 100f);
         });
 
-        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 380f), new Vector2(0f, -50f));
-        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 120f), r =>
-            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, 0.2f, 1f, Controller.GetJoystickAlphaValue, Controller.SetJoystickAlphaValue));
-        var mirror = SwitchRow(stick, art, "Mirrored", MenuLanguage.Pick(loop, MenuTexts.mirrored), Controller.IsJoystickMirrored,
-            () => Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored()));
-        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, -30f));
+        var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
+        Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 150f), r =>
+            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minJoystickOpacity, 1f, Controller.GetJoystickAlphaValue, v =>
+            {
+                Controller.SetJoystickAlphaValue(v);
+                Joystick.instance?.UpdateTransparency();
+            }));
+        var mirror = SwitchRow(stick, art, "Mirrored", MenuLanguage.Pick(loop, MenuTexts.mirrored), Controller.IsJoystickMirrored, () =>
+        {
+            Controller.SetJoystickMirroring(!Controller.IsJoystickMirrored());
+            Joystick.instance?.UpdateMirroring();
+        });
+        mirror.GetComponent<RectTransform>()!.Pin(centre, new Vector2(820f, 130f), new Vector2(0f, 20f));
+        Row(stick, art, "Design", MenuLanguage.Pick(loop, MenuTexts.design), new Vector2(0f, -110f), r => DesignChooser(r, art));
 
         var menu = root.AddComponent<CalibrationMenu>(m =>
         {
             m.accelerometer = tilt;
             m.joystick = stick;
         });
-        BigButton(root, art, "Done", bottom, new Vector2(0f, 150f), MenuLanguage.Pick(loop, MenuTexts.done), menu.FinishCalibrating, 480f, 150f);
+        // Over the rock under the start floor, clear of the bouncing flame and the on-screen joystick.
+        BigButton(root, art, "Done", bottom, new Vector2(0f, 590f), MenuLanguage.Pick(loop, MenuTexts.done), menu.FinishCalibrating, 480f, 150f);
         return menu;
     }
 
-    /// <summary>A whole-screen group that starts hidden and fades on real time.</summary>
-    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
+    /// <summary>The joystick's design, named, with arrows to step through the three (saved and shown at once).</summary>
+    static void DesignChooser(Entity row, SpriteLibrary art)
     {
-        var root = Stretched(canvas, name);
-        root.AddComponent<CanvasGroup>(g =>
+        var loop = row.loop;
+        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(220f, 60f), new Vector2(-175f, 0f), 32f, cream, HorizontalAlignment.Center, false);
+        void Show() => name.text = MenuLanguage.Pick(loop, MenuTexts.designNames[Controller.GetJoystickDesign()]);
+        void Step(int by)
         {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = fadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
-        return root;
+            var next = (Controller.GetJoystickDesign() + by + designs.Length) % designs.Length;
+            if (JoystickDesigns.instance is { } d)
+            {
+                d.SetDesign(designs[next]);
+            }
+            else
+            {
+                Controller.SetJoystickDesign(next);
+            }
+            Show();
+        }
+        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-325f, 0f), 80f, () => Step(-1));
+        RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), 80f, () => Step(1));
+        Show();
     }
 
     static void Row(Entity parent, SpriteLibrary art, string name, string caption, Vector2 position, Action<Entity> fill)

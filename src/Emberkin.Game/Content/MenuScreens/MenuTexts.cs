@@ -44,6 +44,14 @@ public static class MenuTexts
     public static readonly string[] opacity = { "Opacity", "Opacidade" };
     public static readonly string[] mirrored = { "Mirrored", "Espelhado" };
     public static readonly string[] design = { "Design", "Modelo" };
+
+    /// <summary>The joystick's designs, in the order they are saved.</summary>
+    public static readonly string[][] designNames =
+    {
+        new[] { "Big buttons", "Botões grandes" },
+        new[] { "Small buttons", "Botões pequenos" },
+        new[] { "Slider", "Deslizante" },
+    };
     public static readonly string[] done = { "Done", "Pronto" };
 
     public static readonly string[] select = { "Use this one", "Usar este" };
@@ -53,5 +61,5 @@ public static class MenuTexts
     public static readonly string[] resume = { "Resume", "Continuar" };
     public static readonly string[] restart = { "Restart", "Recomeçar" };
     public static readonly string[] mainMenu = { "Main menu", "Menu principal" };
-    public static readonly string[] gameOver = { "Game over", "Fim de jogo" };
+    public static readonly string[] gameOver = { "The flame went out", "A chama se apagou" };
 }

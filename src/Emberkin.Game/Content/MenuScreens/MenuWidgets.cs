@@ -179,11 +179,13 @@ public static class MenuWidgets
         var fillArea = Stretched(track, "Fill Area");
         fillArea.GetComponent<RectTransform>()!.Stretch(14f, 14f, 14f, 14f);
         var fill = Element(fillArea, "Fill");
+        // The slider stretches these between anchors: their own size only adds to that.
+        fill.GetComponent<RectTransform>()!.sizeDelta = Vector2.Zero;
         Picture(fill, art.Get("ui/slider_fill"));
         var handleArea = Stretched(track, "Handle Area");
         handleArea.GetComponent<RectTransform>()!.Stretch(28f, 0f, 28f, 0f);
         var handle = Element(handleArea, "Handle");
-        handle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(76f, 76f);
+        handle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(76f, 20f);
         Picture(handle, art.Get("ui/slider_handle"));
         var slider = track.AddComponent<Slider>(s =>
         {
@@ -195,5 +197,24 @@ public static class MenuWidgets
         slider.SetValueWithoutNotify(read());
         slider.onValueChanged.Add(write);
         return slider;
+    }
+
+    /// <summary>A whole-screen group that starts hidden (transparent, taking no touches) and fades as its menu says.</summary>
+    public static Entity FadingGroup(Entity canvas, string name, float fadeTime)
+    {
+        var root = Stretched(canvas, name);
+        root.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.interactable = false;
+            g.blocksRaycasts = false;
+        });
+        root.AddComponent<CanvasGroupFader>(f =>
+        {
+            f.startTransparent = true;
+            f.defaultFadeTime = fadeTime;
+            f.controlCanvasGroupFlags = false;
+        });
+        return root;
     }
 }

@@ -3,6 +3,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Character;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Sound;
@@ -27,22 +28,10 @@ public static class OptionsScreenContent
     /// <summary>The rows a page of the options list holds.</summary>
     public const int rowsPerPage = 5;
 
-    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, ISkinCatalogue skins, SoundConfig? sound)
+    public static OptionsMenuManager Build(Entity canvas, SpriteLibrary art, EmberkinSkinManager skins, SoundConfig? sound)
     {
         var loop = canvas.loop;
-        var root = Stretched(canvas, "Options Menu");
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = fadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
+        var root = FadingGroup(canvas, "Options Menu", fadeTime);
         var panel = Pinned(root, "Panel", centre, panelSize, new Vector2(0f, panelY));
         Picture(panel, art.Get("ui/panel"));
         var title = Text(panel, "Menu Title", top, new Vector2(800f, 90f), new Vector2(0f, -80f), 64f, Color.FromHex("#ffd27a"));

@@ -3,6 +3,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Character;
 using Emberkin.Game.Menus;
 using static Emberkin.Game.Content.MenuScreens.MenuWidgets;
 
@@ -11,7 +12,7 @@ namespace Emberkin.Game.Content.MenuScreens;
 /// <summary>The skins drawer: the skin's name, its picture on a warm stage, its looping preview, the arrows and the choice.</summary>
 public static class SkinsMenuContent
 {
-    public static SkinsMenu Build(Entity panel, SpriteLibrary art, ISkinCatalogue skins, float y, Vector2 size, float drawerTime)
+    public static SkinsMenu Build(Entity panel, SpriteLibrary art, EmberkinSkinManager skins, float y, Vector2 size, float drawerTime)
     {
         var loop = panel.loop;
         var drawer = OptionsScreenContent.Drawer(panel, "Skins", y, size);
@@ -20,7 +21,7 @@ public static class SkinsMenuContent
         Picture(stage, art.Get("ui/skin_stage"));
         var promo = Picture(Pinned(stage, "Promo", centre, new Vector2(300f, 360f), new Vector2(-130f, 10f)), null, true);
         var previewImage = Picture(Pinned(stage, "Preview", centre, new Vector2(200f, 200f), new Vector2(170f, -40f)), null, true);
-        var preview = previewImage.entity.AddComponent<SpriteLoop>(l => l.framesPerSecond = 8f);
+        var preview = previewImage.entity.AddComponent<SpriteLoop>(l => l.stateName = EmberkinSkin.previewState);
         var menu = drawer.AddComponent<SkinsMenu>(m =>
         {
             m.menuNames = MenuTexts.skinsTitle;

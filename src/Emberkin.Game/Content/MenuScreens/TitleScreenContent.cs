@@ -74,19 +74,7 @@ public static class TitleScreenContent
     public static MainMenu BuildMainMenu(Entity canvas, SpriteLibrary art, bool withQuit)
     {
         var loop = canvas.loop;
-        var root = Stretched(canvas, "Main Menu");
-        root.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.interactable = false;
-            g.blocksRaycasts = false;
-        });
-        root.AddComponent<CanvasGroupFader>(f =>
-        {
-            f.startTransparent = true;
-            f.defaultFadeTime = menuFadeTime;
-            f.controlCanvasGroupFlags = false;
-        });
+        var root = FadingGroup(canvas, "Main Menu", menuFadeTime);
         // Label and shadow in one group, so the menu shows and hides them together.
         var versionGroup = Pinned(root, "Build Version", bottom, new Vector2(800f, 44f), new Vector2(0f, 50f));
         var version = Text(versionGroup, "Label", centre, new Vector2(800f, 44f), Vector2.Zero, 30f, dim);

@@ -32,20 +32,24 @@ public static class MenusLevelPart
         var backdrop = TitleScreenContent.BuildBackdrop(canvas);
         var title = TitleScreenContent.BuildTitle(canvas, art);
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
-        var options = OptionsScreenContent.Build(canvas, art, new StandInSkinCatalogue(art), ctx.soundConfig);
+        var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
         var select = ControllerMenusContent.BuildSelectMenu(canvas, art);
         var calibration = ControllerMenusContent.BuildCalibration(canvas, art);
 
         var managers = ctx.managers ?? ctx.level.CreateEntity("Managers");
         var gameManager = managers.GetComponent<GameManager>();
         var hud = gameManager?.hud as GameHUD;
-        InterimPauseMenu? pause = null;
+        var pause = RunMenusContent.BuildPauseMenu(canvas, art, hud == null ? null : hud.ResumeGame);
         if (hud != null)
         {
-            pause = RunMenusContent.BuildPauseMenu(canvas, art, hud);
             hud.pauseMenu = pause;
         }
-        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art);
+        // Over every other menu, the game-end menu included.
+        var ratingCanvas = ctx.level.CreateEntity("Rating Canvas");
+        ratingCanvas.AddComponent<Canvas>(c => c.sortOrder = canvasSortOrder + 1);
+        ratingCanvas.AddComponent<RectTransform>().Stretch();
+        var rating = RunMenusContent.BuildRatingMenu(ratingCanvas, art);
+        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art, ctx.content.scoreData, rating);
 
         var menus = canvas.AddComponent<GameMenuManager>(m =>
         {
@@ -57,6 +61,7 @@ public static class MenusLevelPart
             m.calibrationMenu = calibration;
             m.pauseMenu = pause;
             m.gameEndMenu = gameEnd;
+            m.ratingMenu = rating;
             m.hud = hud?.entity;
             m.screenFader = gameManager?.screenFader;
             m.menuMusic = ctx.menuMusic;

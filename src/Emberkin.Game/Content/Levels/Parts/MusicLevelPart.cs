@@ -23,7 +23,8 @@ public static class MusicLevelPart
         ctx.soundConfig = holder.AddComponent<SoundConfig>();
         var menu = Player(ctx, holder, "Menu Music", mixer, MusicContent.menuVolume, true);
         var game = Player(ctx, holder, "Game Music", mixer, 0f, false);
-        // It fades out under the game-end menu, which stops game time.
+        // They fade under the game-end menu and during a reload, which stop game time.
+        menu.useUnscaledTime = true;
         game.useUnscaledTime = true;
         ctx.menuMusic = menu;
         holder.AddComponent<MusicBankLoader>(l =>
@@ -39,6 +40,7 @@ public static class MusicLevelPart
             manager.gameMusicVolume = MusicContent.gameVolume;
             manager.gameMusicFadeIn = MusicContent.gameFadeIn;
             manager.gameMusicFadeOut = MusicContent.gameFadeOut;
+            manager.musicFadeOnReload = FeelContent.screenFadeTime;
         }
     }
 

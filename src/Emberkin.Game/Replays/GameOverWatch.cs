@@ -1,6 +1,6 @@
 using Emberkin.Engine.Services;
 
-namespace Emberkin.Game.Bots;
+namespace Emberkin.Game.Replays;
 
 /// <summary>Passes every analytics event on (when there is a service to pass it to) and
 /// remembers the reason of the last game over.</summary>
