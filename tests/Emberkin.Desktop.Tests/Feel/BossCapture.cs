@@ -26,10 +26,7 @@ public sealed class BossCapture
     [SkippableFact]
     public void CaptureBoss()
     {
-        var folder = Environment.GetEnvironmentVariable("EMBERKIN_BOSS_CAPTURE");
-        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_BOSS_CAPTURE to a folder to capture the boss");
-        Skip.IfNot(CaptureFrames.HasDisplay(), "No display; run under xvfb-run -a");
-        Directory.CreateDirectory(folder!);
+        var folder = Menus.CaptureWindow.RequireFolder("EMBERKIN_BOSS_CAPTURE", "the boss");
         var data = Directory.CreateTempSubdirectory("emberkin-boss-");
         var shots = new List<string>();
         var quiet = new List<(double ms, long bytes)>();

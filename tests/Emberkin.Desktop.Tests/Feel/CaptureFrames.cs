@@ -1,22 +1,14 @@
 using Emberkin.Desktop.Hosting;
-using Emberkin.Desktop.Launch;
 
 namespace Emberkin.Desktop.Tests.Feel;
 
-/// <summary>What the window captures share: whether a window can open, a screenshot of the back buffer, and a line on a set of frames' cost.</summary>
+/// <summary>What the game's window captures add to the menus' capture helper: a screenshot that says when, and a line on a set of frames' cost.</summary>
 internal static class CaptureFrames
 {
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
+    /// <summary>The back buffer as a PNG at <paramref name="path"/>; says where and when.</summary>
     public static string Save(EmberkinGame game, string path)
     {
-        var device = game.GraphicsDevice;
-        var w = device.PresentationParameters.BackBufferWidth;
-        var h = device.PresentationParameters.BackBufferHeight;
-        var pixels = new byte[w * h * 4];
-        device.GetBackBufferData(pixels);
-        Screenshot.SavePng(path, w, h, pixels);
+        Menus.CaptureWindow.Save(game, path);
         return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
     }
 

@@ -21,10 +21,7 @@ public sealed class EyeCapture
     [SkippableFact]
     public void CaptureEyes()
     {
-        var folder = Environment.GetEnvironmentVariable("EMBERKIN_EYE_CAPTURE");
-        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_EYE_CAPTURE to a folder to capture the eyes");
-        Skip.IfNot(CaptureFrames.HasDisplay(), "No display; run under xvfb-run -a");
-        Directory.CreateDirectory(folder!);
+        var folder = Menus.CaptureWindow.RequireFolder("EMBERKIN_EYE_CAPTURE", "the eyes");
         var data = Directory.CreateTempSubdirectory("emberkin-eyes-");
         var shots = new List<string>();
         var quiet = new List<(double ms, long bytes)>();
