@@ -77,7 +77,7 @@ public static class WorldObstacleTemplates
         {
             for (var i = 0; i < blocks.Length; i++)
             {
-                var block = root.loop.CreateEntity("Section" + i, root.transform);
+                var block = root.loop.CreateEntity(SectionName(i), root.transform);
                 block.transform.localPosition = new Vector3(blocks[i].x, blocks[i].y + WorldObstacleContent.shelfTopAbovePlacement - h * 0.5f, 0f);
                 // Every third block shows its cracks, so a shelf does not read as one repeated tile.
                 Section(block, i % 3 == 1 ? cracked : intact, pieces, w, h);
@@ -109,48 +109,58 @@ public static class WorldObstacleTemplates
         return pieces;
     }
 
+    // Names made once: a shelf placed while climbing builds no strings.
+    static readonly string[] sectionNames = Names("Section", 16);
+    static readonly string[] fragmentNames = Names("Fragment", 16);
+
+    static string[] Names(string stem, int count)
+    {
+        var names = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            names[i] = stem + i;
+        }
+        return names;
+    }
+
+    static string SectionName(int i) => i < sectionNames.Length ? sectionNames[i] : "Section" + i;
+
+    static string FragmentName(int i) => i < fragmentNames.Length ? fragmentNames[i] : "Fragment" + i;
+
+    // Runs for every block of every obstacle placed: the components are set up in place, with
+    // no init callbacks that would make closures per copy (the template's batch holds the
+    // creation callbacks back until everything is set, just the same).
     static void Section(Entity e, Sprite sprite, (Sprite sprite, Vector2 at)[] pieces, float width, float height)
     {
         e.layer = Layers.Obstacles;
-        e.AddComponent<SpriteRenderer>(r =>
-        {
-            r.sprite = sprite;
-            r.sortingLayerName = SortingLayers.Platforms;
-            r.sortingOrder = 1;
-        });
-        e.AddComponent<BoxCollider>(b => b.size = new Vector2(width, height));
+        var r = e.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = SortingLayers.Platforms;
+        r.sortingOrder = 1;
+        e.AddComponent<BoxCollider>().size = new Vector2(width, height);
         var container = e.loop.CreateEntity("Pieces", e.transform);
         // Pieces laid out for a standard block spread over wider ones.
         var spread = new Vector2(width / WorldObstacleContent.sectionWidth, height / WorldObstacleContent.sectionHeight);
         for (var i = 0; i < pieces.Length; i++)
         {
-            var piece = e.loop.CreateEntity("Fragment" + i, container.transform);
+            var piece = e.loop.CreateEntity(FragmentName(i), container.transform);
             piece.layer = Layers.TransparentFX;
             piece.transform.localPosition = new Vector3(pieces[i].at * spread, 0f);
-            var pieceSprite = pieces[i].sprite;
-            piece.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = pieceSprite;
-                r.sortingLayerName = SortingLayers.Platforms;
-                r.sortingOrder = 2;
-            });
+            var pr = piece.AddComponent<SpriteRenderer>();
+            pr.sprite = pieces[i].sprite;
+            pr.sortingLayerName = SortingLayers.Platforms;
+            pr.sortingOrder = 2;
         }
         // The section stays until it leaves the view, so its break sounds on a source of its own.
-        e.AddComponent<AudioSource>(a =>
-        {
-            a.outputGroup = e.loop.GetSystem<AudioSystem>().mixer.effects;
-            a.volume = FeelContent.obstacleBreakVolume;
-        });
-        e.AddComponent<SoundPool>(p =>
-        {
-            p.type = SoundPool.Type.random;
-            p.clips = SoundBank.shared.obstacleBreak;
-        });
-        e.AddComponent<ObstacleSection>(s =>
-        {
-            s.width = width;
-            s.pieceContainer = container.transform;
-            WorldObstacleContent.Configure(s);
-        });
+        var a = e.AddComponent<AudioSource>();
+        a.outputGroup = e.loop.GetSystem<AudioSystem>().mixer.effects;
+        a.volume = FeelContent.obstacleBreakVolume;
+        var p = e.AddComponent<SoundPool>();
+        p.type = SoundPool.Type.random;
+        p.clips = SoundBank.shared.obstacleBreak;
+        var s = e.AddComponent<ObstacleSection>();
+        s.width = width;
+        s.pieceContainer = container.transform;
+        WorldObstacleContent.Configure(s);
     }
 }

@@ -26,33 +26,28 @@ public static class WorldOrbTemplates
         var controller = FireOrbController();
         var animations = FireOrbAnimations(art);
         var firstFrame = art.Get("orbs/fire_idle_0");
+        // Orbs are placed by the hundred: their components are set up in place, with no init
+        // callbacks that would make closures per copy (the template's batch holds the creation
+        // callbacks back until everything is set, just the same).
         return new Template("FireOrb", root =>
         {
             root.layer = Layers.Default;
-            root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = firstFrame;
-                r.sortingLayerName = SortingLayers.Platforms;
-                r.sortingOrder = 5;
-            });
-            root.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = WorldOrbContent.fireOrbRadius;
-            });
-            root.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = animations;
-            });
+            var r = root.AddComponent<SpriteRenderer>();
+            r.sprite = firstFrame;
+            r.sortingLayerName = SortingLayers.Platforms;
+            r.sortingOrder = 5;
+            var c = root.AddComponent<CircleCollider>();
+            c.isTrigger = true;
+            c.radius = WorldOrbContent.fireOrbRadius;
+            var a = root.AddComponent<Animator>();
+            a.controller = controller;
+            a.animationSet = animations;
             var sound = root.loop.CreateEntity("Burst Sound", root.transform);
-            sound.AddComponent<AudioSource>(s =>
-            {
-                s.clip = WorldOrbContent.burstSound;
-                s.outputGroup = root.loop.GetSystem<AudioSystem>().mixer.effects;
-                s.volume = 0.8f;
-            });
-            root.AddComponent<FireOrb>(WorldOrbContent.Configure);
+            var s = sound.AddComponent<AudioSource>();
+            s.clip = WorldOrbContent.burstSound;
+            s.outputGroup = root.loop.GetSystem<AudioSystem>().mixer.effects;
+            s.volume = 0.8f;
+            WorldOrbContent.Configure(root.AddComponent<FireOrb>());
         });
     }
 
@@ -64,34 +59,26 @@ public static class WorldOrbTemplates
         return new Template("LifeOrb", root =>
         {
             root.layer = Layers.TransparentFX;
-            root.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.dynamic;
-                b.gravityScale = 0f;
-                b.freezeRotation = true;
-                b.mass = 1f;
-            });
-            root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = red;
-                r.sortingLayerName = SortingLayers.GUI;
-                r.sortingOrder = 1;
-            });
+            var b = root.AddComponent<Rigidbody>();
+            b.bodyType = RigidbodyType.dynamic;
+            b.gravityScale = 0f;
+            b.freezeRotation = true;
+            b.mass = 1f;
+            var r = root.AddComponent<SpriteRenderer>();
+            r.sprite = red;
+            r.sortingLayerName = SortingLayers.GUI;
+            r.sortingOrder = 1;
             var halo = root.loop.CreateEntity("Glow", root.transform);
-            var glow = halo.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = glowSprite;
-                r.sortingLayerName = SortingLayers.GUI;
-                r.blend = BlendMode.Additive;
-                r.color = new Color(1f, 1f, 1f, 0.7f);
-            });
-            root.AddComponent<LifeOrb>(o =>
-            {
-                WorldOrbContent.Configure(o, content.scoreData, content.fireGauge);
-                o.comboSprite = yellow;
-                o.plainSprite = red;
-                o.glow = glow;
-            });
+            var glow = halo.AddComponent<SpriteRenderer>();
+            glow.sprite = glowSprite;
+            glow.sortingLayerName = SortingLayers.GUI;
+            glow.blend = BlendMode.Additive;
+            glow.color = new Color(1f, 1f, 1f, 0.7f);
+            var o = root.AddComponent<LifeOrb>();
+            WorldOrbContent.Configure(o, content.scoreData, content.fireGauge);
+            o.comboSprite = yellow;
+            o.plainSprite = red;
+            o.glow = glow;
         });
     }
 

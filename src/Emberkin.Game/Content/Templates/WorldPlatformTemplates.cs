@@ -40,24 +40,21 @@ public static class WorldPlatformTemplates
         return new Template("platforms/full", root => Build(root, sprite, WorldPlatformContent.fullWidth, PlatformType.normal));
     }
 
+    // Runs for every platform placed: the components are set up in place rather than through
+    // init callbacks, which would make closures per copy (the template's batch holds their
+    // creation callbacks back until all of them are set, just the same).
     static void Build(Entity root, Sprite sprite, float width, PlatformType type)
     {
         root.layer = Layers.Platforms;
-        root.AddComponent<SpriteRenderer>(r =>
-        {
-            r.sprite = sprite;
-            r.sortingLayerName = SortingLayers.Platforms;
-        });
+        var r = root.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = SortingLayers.Platforms;
         var thickness = WorldPlatformContent.colliderThickness;
-        root.AddComponent<BoxCollider>(b =>
-        {
-            b.size = new Vector2(width, thickness);
-            b.offset = new Vector2(0f, -thickness * 0.5f);
-        });
-        root.AddComponent<Platform>(p =>
-        {
-            p.type = type;
-            p.width = width;
-        });
+        var b = root.AddComponent<BoxCollider>();
+        b.size = new Vector2(width, thickness);
+        b.offset = new Vector2(0f, -thickness * 0.5f);
+        var p = root.AddComponent<Platform>();
+        p.type = type;
+        p.width = width;
     }
 }

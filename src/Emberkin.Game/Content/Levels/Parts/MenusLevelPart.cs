@@ -49,7 +49,7 @@ public static class MenusLevelPart
         ratingCanvas.AddComponent<Canvas>(c => c.sortOrder = canvasSortOrder + 1);
         ratingCanvas.AddComponent<RectTransform>().Stretch();
         var rating = RunMenusContent.BuildRatingMenu(ratingCanvas, art);
-        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art, ctx.content.scoreData, rating);
+        var gameEnd = RunMenusContent.BuildGameEndMenu(canvas, art, ctx.content.scoreData, ctx.content.tutorialData, rating);
 
         var menus = canvas.AddComponent<GameMenuManager>(m =>
         {
