@@ -38,7 +38,18 @@ public static class OptionsScreenContent
         var manager = root.AddComponent<OptionsMenuManager>(m =>
         {
             m.menuTitle = title;
-            m.resetTutorial = Tutorial.ResetTutorial;
+            // The tutorial forgets its saved completion; the level's tutorial is built after the menus.
+            m.resetTutorial = static () =>
+            {
+                if (Tutorials.TutorialManager.instance is { } tutorial)
+                {
+                    tutorial.ResetTutorial();
+                }
+                else
+                {
+                    Tutorial.ResetTutorial();
+                }
+            };
         });
 
         manager.optionsMenu = BuildOptionsList(panel, art, manager, sound);
