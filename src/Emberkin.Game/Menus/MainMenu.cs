@@ -21,6 +21,9 @@ public sealed class MainMenu : BaseMenu, IStart
     public float[] buttonHeights = Array.Empty<float>();
     public Entity? buildVersionText;
 
+    /// <summary>The daily climb's screen; without one the daily button starts the climb at once.</summary>
+    public BaseMenu? dailyMenu;
+
     CanvasGroupFader? canvasGroupFader;
 
     public override void Awake()
@@ -42,12 +45,24 @@ public sealed class MainMenu : BaseMenu, IStart
         GameMenuManager.instance?.StartGame();
     }
 
-    /// <summary>Today's shaft: the level is built again on it and the run starts at once.</summary>
-    public void StartDailyClimb()
+    /// <summary>The daily climb's screen in the menu's place (or, without one, today's climb at once).</summary>
+    public void ShowDailyClimb()
     {
         CatchTouches(false);
         AnalyticsUtility.SendButtonPressEvent(dailyButtonId);
-        Flow.GameManager.instance?.StartDailyClimb();
+        if (dailyMenu == null)
+        {
+            Flow.GameManager.instance?.StartDailyClimb();
+            return;
+        }
+        StartRoutine(DailyRoutine(dailyMenu));
+    }
+
+    IEnumerator<Wait> DailyRoutine(BaseMenu daily)
+    {
+        Hide();
+        yield return Wait.Until(Hidden);
+        daily.Show();
     }
 
     public void ShowOptionsMenu()

@@ -83,7 +83,7 @@ public static class TitleScreenContent
         var buttons = new List<RectTransform>
         {
             BigButton(root, art, "Play", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.play), menu.StartGame, 700f, 190f).GetComponent<RectTransform>()!,
-            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.StartDailyClimb).GetComponent<RectTransform>()!,
+            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.ShowDailyClimb).GetComponent<RectTransform>()!,
             BigButton(root, art, "Options", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.options), menu.ShowOptionsMenu).GetComponent<RectTransform>()!,
             BigButton(root, art, "Skins", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.skins), menu.ShowSkinsMenu).GetComponent<RectTransform>()!,
         };
