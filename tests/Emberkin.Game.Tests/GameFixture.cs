@@ -73,5 +73,22 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// The bytes the calling thread allocates over a stretch of frames, the least of a few runs:
+    /// a stretch that allocates shows it every time, while the runtime's own settling (code
+    /// swapped in by tiered compilation) does not.
+    /// </summary>
+    public static long LeastAllocated(Action stretch, int attempts = 4)
+    {
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < attempts && least > 0; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stretch();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     public void Dispose() => host.Dispose();
 }

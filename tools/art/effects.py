@@ -163,7 +163,8 @@ DUST = (132, 72)
 DUST_BASE = 8   # px above the bottom where the puffs sit on the surface
 
 
-def dust(frame):
+def dust(frame, light="#d2c0b6", dark="#8a7470", grain="#c8b0a4", spark="#ffb347"):
+    """The dust of a bounce; a skin gives its own puff, grain and spark colours."""
     w, h = DUST
     svg = Svg(w, h, pivot=(0.5, DUST_BASE / h))
     base = h - DUST_BASE
@@ -177,17 +178,17 @@ def dust(frame):
         for i, (dx, dy, k) in enumerate([(1.0, 0, 1.0), (0.62, -0.6, 0.85), (0.35, 0.1, 0.75), (0.8, -1.2, 0.6)]):
             x = c + side * spread * dx
             y = base - size * k - rise * (0.4 + 0.6 * -dy if dy < 0 else 0.4)
-            svg.add(puff(svg, x, y, size * k * rng.uniform(0.9, 1.1) * 1.2, op))
+            svg.add(puff(svg, x, y, size * k * rng.uniform(0.9, 1.1) * 1.2, op, light, dark))
     # a few grains kicked up
     for i in range(6):
         side = -1 if i % 2 else 1
         x = c + side * (spread * 0.5 + rng.uniform(4, 18) * (frame + 1) / 2)
         y = base - rise * 2 - rng.uniform(4, 14)
-        svg.add(circle(x, y, rng.uniform(1.2, 2.2), fill="#c8b0a4", opacity=op * 0.8))
+        svg.add(circle(x, y, rng.uniform(1.2, 2.2), fill=grain, opacity=op * 0.8))
     if frame < 2:
         for i in range(3):
             x = c + rng.uniform(-spread, spread)
-            svg.add(circle(x, base - rng.uniform(8, 22), 1.6, fill="#ffb347", opacity=0.9 - frame * 0.3))
+            svg.add(circle(x, base - rng.uniform(8, 22), 1.6, fill=spark, opacity=0.9 - frame * 0.3))
     return svg
 
 
@@ -331,10 +332,11 @@ def trail():
     return svg
 
 
-def ember():
+def ember(colours=("#ffffff", "#fff2a0", "#ffa030", "#ff5a1a")):
+    """A boost spark; a skin gives its own colours from the hot centre out."""
     s = 16
     svg = Svg(s, s)
-    g = svg.radial([(0, "#ffffff"), (0.25, "#fff2a0"), (0.55, "#ffa030", 0.8), (1, "#ff5a1a", 0)])
+    g = svg.radial([(0, colours[0]), (0.25, colours[1]), (0.55, colours[2], 0.8), (1, colours[3], 0)])
     svg.add(circle(s / 2, s / 2, s / 2, fill=g))
     svg.add(path("M8 2.5 L9 7 L13.5 8 L9 9 L8 13.5 L7 9 L2.5 8 L7 7 Z", fill="#ffffff", opacity=0.85))
     return svg

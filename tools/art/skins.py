@@ -5,7 +5,6 @@ The ember skin is the flame of emberkin.py as it is; the others redraw the same 
 their own palettes, so every skin has the full animation set at every body size.
 """
 
-import math
 import random
 
 import emberkin
@@ -100,46 +99,6 @@ def frame_of(size_index, state, frame):
     raise KeyError(state)
 
 
-# ---------------------------------------------------------------- dust and sparks
-
-def dust(frame, colours):
-    """The bounce dust of effects.py in a skin's colours."""
-    light, dark, grain, spark = colours
-    w, h = effects.DUST
-    svg = Svg(w, h, pivot=(0.5, effects.DUST_BASE / h))
-    base = h - effects.DUST_BASE
-    c = w / 2
-    rng = random.Random(500 + frame)
-    spread = [14, 30, 44, 54][frame]
-    rise = [2, 6, 11, 16][frame]
-    size = [9, 12, 13, 10][frame]
-    op = [0.95, 0.85, 0.6, 0.3][frame]
-    for side in (-1, 1):
-        for dx, dy, k in [(1.0, 0, 1.0), (0.62, -0.6, 0.85), (0.35, 0.1, 0.75), (0.8, -1.2, 0.6)]:
-            x = c + side * spread * dx
-            y = base - size * k - rise * (0.4 + 0.6 * -dy if dy < 0 else 0.4)
-            svg.add(effects.puff(svg, x, y, size * k * rng.uniform(0.9, 1.1) * 1.2, op, light, dark))
-    for i in range(6):
-        side = -1 if i % 2 else 1
-        x = c + side * (spread * 0.5 + rng.uniform(4, 18) * (frame + 1) / 2)
-        y = base - rise * 2 - rng.uniform(4, 14)
-        svg.add(circle(x, y, rng.uniform(1.2, 2.2), fill=grain, opacity=op * 0.8))
-    if frame < 2:
-        for i in range(3):
-            x = c + rng.uniform(-spread, spread)
-            svg.add(circle(x, base - rng.uniform(8, 22), 1.6, fill=spark, opacity=0.9 - frame * 0.3))
-    return svg
-
-
-def spark(colours):
-    s = 16
-    svg = Svg(s, s)
-    g = svg.radial([(0, colours[0]), (0.25, colours[1]), (0.55, colours[2], 0.8), (1, colours[3], 0)])
-    svg.add(circle(s / 2, s / 2, s / 2, fill=g))
-    svg.add(path("M8 2.5 L9 7 L13.5 8 L9 9 L8 13.5 L7 9 L2.5 8 L7 7 Z", fill="#ffffff", opacity=0.85))
-    return svg
-
-
 # ---------------------------------------------------------------- promo and previews
 
 def sparkles(svg, w, h, colour, rng, count):
@@ -211,8 +170,8 @@ def generate(sheet):
                     for fr in emberkin.frames_for(i):
                         sheet.write("emberkin_%s/s%d_%s_%d" % (key, i, fr["state"], fr["frame"]), emberkin.draw_frame(i, fr))
                 for f in range(4):
-                    sheet.write("fx/dust_%s_%d" % (key, f), dust(f, skin["dust"]))
-                sheet.write("fx/ember_%s" % key, spark(skin["spark"]))
+                    sheet.write("fx/dust_%s_%d" % (key, f), effects.dust(f, *skin["dust"]))
+                sheet.write("fx/ember_%s" % key, effects.ember(skin["spark"]))
             backdrop = (skin or EMBER)["backdrop"]
             sheet.write("skins/%s_promo" % key, promo(key, backdrop))
             for f in range(2):

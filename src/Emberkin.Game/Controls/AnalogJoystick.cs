@@ -47,23 +47,15 @@ public sealed class AnalogJoystick : Component, IAwake, IUpdate
 
     public void Update()
     {
-        pressed = false;
         var p = 0.5f;
-        if (area != null)
+        pressed = false;
+        if (area != null && ScreenTouches.FirstOn(device!, area, out var at))
         {
-            for (var i = 0; i < device!.touchCount; i++)
-            {
-                var touch = device.GetTouch(i);
-                if (touch.isHeld && !touch.isEmulated && area.ContainsScreenPoint(touch.position))
-                {
-                    pressed = true;
-                    // The rectangle's local x runs from its pivot, which content puts on the left edge.
-                    area.ScreenPointToLocal(touch.position, out var local);
-                    var width = area.rect.width;
-                    p = width > 0f ? Math.Clamp(local.X / width, 0f, 1f) : 0.5f;
-                    break;
-                }
-            }
+            pressed = true;
+            // The rectangle's local x runs from its pivot, which content puts on the left edge.
+            area.ScreenPointToLocal(at, out var local);
+            var width = area.rect.width;
+            p = width > 0f ? Math.Clamp(local.X / width, 0f, 1f) : 0.5f;
         }
         var keys = KeyDirection();
         if (!pressed && (keys != 0f || keyPosition != 0.5f))

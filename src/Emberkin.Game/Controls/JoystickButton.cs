@@ -37,19 +37,7 @@ public sealed class JoystickButton : Component, IAwake, IUpdate
 
     public void Update()
     {
-        pressed = false;
-        if (area != null)
-        {
-            for (var i = 0; i < device!.touchCount; i++)
-            {
-                var touch = device.GetTouch(i);
-                if (touch.isHeld && !touch.isEmulated && area.ContainsScreenPoint(touch.position))
-                {
-                    pressed = true;
-                    break;
-                }
-            }
-        }
+        pressed = area != null && ScreenTouches.FirstOn(device!, area, out _);
         for (var i = 0; i < keys.Length && !pressed; i++)
         {
             pressed = device!.GetKey(keys[i]);

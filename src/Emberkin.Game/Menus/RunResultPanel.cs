@@ -1,5 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 using EmberkinCharacter = Emberkin.Game.Character.Emberkin;
@@ -14,6 +15,9 @@ namespace Emberkin.Game.Menus;
 public sealed class RunResultPanel : Component, IAwake
 {
     public ScoreData? scoreData;
+
+    /// <summary>While the tutorial runs the climb counts for nothing: the HUD shows 0m, and so does the result.</summary>
+    public ITutorialFlag? tutorialData;
     public RunResultTexts texts = new();
 
     public Label? height;
@@ -43,7 +47,8 @@ public sealed class RunResultPanel : Component, IAwake
     public void ShowResult()
     {
         var runScore = scoreData?.score ?? 0;
-        var runHeight = Metres(Height.instance?.height ?? 0f);
+        var inTutorial = tutorialData != null && tutorialData.inTutorial;
+        var runHeight = inTutorial ? 0 : Metres(Height.instance?.height ?? 0f);
         var highscore = Highscore.GetHighscore();
         var maxHeight = Highscore.GetMaxHeight();
         // Against the stored records, so a run that could not raise one (the tutorial's height) claims none.

@@ -33,7 +33,9 @@ public static class ContentFingerprint
     {
         var text = new StringBuilder();
         var types = typeof(ContentFingerprint).Assembly.GetTypes()
-            .Where(t => t.Namespace == "Emberkin.Game.Content.Data")
+            // The compiler's own classes (closures, cached lambdas) are named after the code around
+            // them, not the content: a change of code there must not read as other content.
+            .Where(t => t.Namespace == "Emberkin.Game.Content.Data" && !t.FullName!.Contains('<'))
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (var type in types)
         {

@@ -123,8 +123,10 @@ public sealed class MixCapture
             void Configure(Engine.Hosting.GameLoop loop)
             {
                 Temp.SetGameSkip(false);
-                // A controller already chosen: play goes straight to the run, not to the first calibration.
+                // A player who has been here before: play goes straight to an ordinary run, with
+                // no first calibration and no tutorial.
                 Controller.SetControllerType(Controller.Type.Accelerometer);
+                Tutorial.CompleteTutorialSection();
                 var driver = loop.GetSystem<BotDriver>();
                 driver.bot = bot;
                 driver.restartAfterDeath = 1.5f;

@@ -7,7 +7,8 @@ namespace Emberkin.Desktop.Tests.Menus;
 
 /// <summary>
 /// Pictures of the menus in a real window, for looking at them: set EMBERKIN_MENU_SHOTS to a
-/// folder and EMBERKIN_MENU_SHOT to one of the screens below, and run under xvfb-run (one
+/// folder and EMBERKIN_MENU_SHOT to one of the screens below (EMBERKIN_MENU_LANGUAGE=pt for
+/// Portuguese), and run under xvfb-run (one
 /// window per process). The game starts, and a script leads it to the screen through the
 /// menus' own operations once the title is up.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class MenuScreenshots
 {
     static readonly string? folder = Environment.GetEnvironmentVariable("EMBERKIN_MENU_SHOTS");
     static readonly string? wanted = Environment.GetEnvironmentVariable("EMBERKIN_MENU_SHOT");
+    static readonly string? language = Environment.GetEnvironmentVariable("EMBERKIN_MENU_LANGUAGE");
 
     /// <summary>Each screen: the controller saved first, and when to take the picture.</summary>
     static readonly Dictionary<string, (string controller, float after)> screens = new()
@@ -40,7 +42,7 @@ public sealed class MenuScreenshots
         var dir = Directory.CreateTempSubdirectory("emberkin-menu-shot-");
         try
         {
-            var options = new LaunchOptions(dataDir: dir.FullName, seed: 1, screenshotPath: Path.Combine(folder!, screen + ".png"), screenshotAfter: after, level: "MainMenu");
+            var options = new LaunchOptions(dataDir: dir.FullName, language: language, seed: 1, screenshotPath: Path.Combine(folder!, screen + ".png"), screenshotAfter: after, level: "MainMenu");
             var step = 0;
             using var game = new EmberkinGame(options, loop =>
             {

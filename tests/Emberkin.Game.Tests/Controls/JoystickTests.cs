@@ -236,14 +236,7 @@ public sealed class JoystickTests : IDisposable
         }
         Frames();
         Frames();
-        var least = long.MaxValue;
-        for (var attempt = 0; attempt < 4 && least > 0; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, GameFixture.LeastAllocated(Frames));
     }
 
     [Fact]

@@ -22,17 +22,7 @@ public sealed class HudAllocationTests
         // Warm up: the run's first seconds settle (pools, lists at their working size).
         Frames();
 
-        // A stretch that allocated shows it every time; the least of a few leaves out the
-        // runtime's own settling (code swapped in by tiered compilation).
-        var least = long.MaxValue;
-        for (var attempt = 0; attempt < 4 && least > 0; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        Assert.Equal(0, GameFixture.LeastAllocated(Frames));
         var shown = game.host.level.Find("Score")!.GetComponent<Label>()!;
         Assert.Equal(score.score.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.text);
     }

@@ -137,6 +137,9 @@ public sealed class RunMenusTests : IDisposable
         game.content.tutorialData.inTutorial = true;
         RunUntilTheGameEndMenu();
         Assert.Equal(1, game.store.GetInt("GameOverAmount"));
+        // As on the HUD, the tutorial's climb counts for nothing, and so sets no record.
+        Assert.Equal("0m", gameEnd.transform.Find("Height Result")!.Find("Value")!.entity.GetComponent<Label>()!.text);
+        Assert.False(gameEnd.GetComponent<RunResultPanel>()!.newHeightRecord);
         var manager = GameManager.instance!;
         Press(gameEnd, "Main Menu");
         Press(gameEnd, "Restart");

@@ -60,6 +60,45 @@ public sealed class SmallComponentTests
     }
 
     [Fact]
+    public void AMenuButtonSlidesInPastItsPlaceAndGlidesToOneHeightAtATime()
+    {
+        using var host = new HeadlessHost();
+        var canvas = host.loop.CreateEntity("Canvas");
+        canvas.AddComponent<Canvas>();
+        var e = host.loop.CreateEntity("Button", canvas.transform);
+        var rect = e.AddComponent<RectTransform>();
+        rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(300f, 100f), new Vector2(0f, 40f));
+        var button = e.AddComponent<MenuButton>(b =>
+        {
+            b.animationTime = 0.5f;
+            b.showPos = 0f;
+            b.hidePos = -1200f;
+        });
+        host.Step();
+        Assert.Equal(new Vector2(-1200f, 40f), rect.anchoredPosition);
+        button.AnimateShow();
+        var furthest = float.MinValue;
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            furthest = Math.Max(furthest, rect.anchoredPosition.X);
+        }
+        Assert.True(furthest > 0f, "it overshoots its place on the way in");
+        Assert.Equal(new Vector2(0f, 40f), rect.anchoredPosition);
+        Assert.False(button.animating);
+
+        button.MoveToHeight(300f, -1f);
+        host.Step(3);
+        button.MoveToHeight(-500f, 0.1f);
+        host.StepSeconds(0.3f);
+        // The second move was ignored: the first, of the slide's own time, is still going.
+        Assert.True(button.movingVertically);
+        host.StepSeconds(0.25f);
+        Assert.False(button.movingVertically);
+        Assert.Equal(new Vector2(0f, 300f), rect.anchoredPosition);
+    }
+
+    [Fact]
     public void FocusingTwiceMovesTheCircleWithoutHidingTheOverlay()
     {
         using var host = new HeadlessHost();

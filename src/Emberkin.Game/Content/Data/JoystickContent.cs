@@ -46,39 +46,29 @@ public static class JoystickContent
         return root.AddComponent<JoystickDesigns>(j => j.designs = designs);
     }
 
-    static Joystick BigButtons(Entity root, SpriteLibrary art)
-    {
-        var design = Design(root, "Big Buttons");
-        var left = Button(design, "Left", art, "ui/joystick/big_left", bigButtonSize, 190f, Array.Empty<Key>());
-        var right = Button(design, "Right", art, "ui/joystick/big_right", bigButtonSize, 520f, Array.Empty<Key>());
-        var action = Button(design, "Action", art, "ui/joystick/action", actionSize, 890f, boostKeys);
-        return design.AddComponent<Joystick>(j =>
-        {
-            j.type = Joystick.Type.bigButtons;
-            j.left = left;
-            j.right = right;
-            j.action = action;
-            j.leftKeys = leftKeys;
-            j.rightKeys = rightKeys;
-            j.mirroredPositions = new[] { 560f, 890f, 190f };
-        });
-    }
+    static Joystick BigButtons(Entity root, SpriteLibrary art) => Arrows(root, art, Joystick.Type.bigButtons, "Big Buttons", "ui/joystick/big_",
+        bigButtonSize, 190f, 520f, actionSize, 890f, new[] { 560f, 890f, 190f });
 
-    /// <summary>Mirrored, the whole design flips about the middle of the view.</summary>
-    static Joystick SmallButtons(Entity root, SpriteLibrary art)
+    /// <summary>Mirrored, the whole design flips about the middle of the view, so it lays out nothing itself.</summary>
+    static Joystick SmallButtons(Entity root, SpriteLibrary art) => Arrows(root, art, Joystick.Type.smallButtons, "Small Buttons", "ui/joystick/small_",
+        smallButtonSize, 140f, 370f, smallActionSize, 915f, Array.Empty<float>());
+
+    static Joystick Arrows(Entity root, SpriteLibrary art, Joystick.Type type, string name, string pictures, Vector2 size, float leftX, float rightX,
+        Vector2 boostSize, float boostX, float[] mirroredPositions)
     {
-        var design = Design(root, "Small Buttons");
-        var left = Button(design, "Left", art, "ui/joystick/small_left", smallButtonSize, 140f, Array.Empty<Key>());
-        var right = Button(design, "Right", art, "ui/joystick/small_right", smallButtonSize, 370f, Array.Empty<Key>());
-        var action = Button(design, "Action", art, "ui/joystick/action", smallActionSize, 915f, boostKeys);
+        var design = Design(root, name);
+        var left = Button(design, "Left", art, pictures + "left", size, leftX, Array.Empty<Key>());
+        var right = Button(design, "Right", art, pictures + "right", size, rightX, Array.Empty<Key>());
+        var action = Button(design, "Action", art, "ui/joystick/action", boostSize, boostX, boostKeys);
         return design.AddComponent<Joystick>(j =>
         {
-            j.type = Joystick.Type.smallButtons;
+            j.type = type;
             j.left = left;
             j.right = right;
             j.action = action;
             j.leftKeys = leftKeys;
             j.rightKeys = rightKeys;
+            j.mirroredPositions = mirroredPositions;
         });
     }
 

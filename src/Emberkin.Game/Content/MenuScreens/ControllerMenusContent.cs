@@ -116,7 +116,7 @@ public static class ControllerMenusContent
     static void DesignChooser(Entity row, SpriteLibrary art)
     {
         var loop = row.loop;
-        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(220f, 60f), new Vector2(-175f, 0f), 32f, cream, HorizontalAlignment.Center, false);
+        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(290f, 60f), new Vector2(-220f, 0f), 30f, cream, HorizontalAlignment.Center, false);
         void Show() => name.text = MenuLanguage.Pick(loop, MenuTexts.designNames[Controller.GetJoystickDesign()]);
         void Step(int by)
         {
@@ -131,7 +131,7 @@ public static class ControllerMenusContent
             }
             Show();
         }
-        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-325f, 0f), 80f, () => Step(-1));
+        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-415f, 0f), 80f, () => Step(-1));
         RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), 80f, () => Step(1));
         Show();
     }

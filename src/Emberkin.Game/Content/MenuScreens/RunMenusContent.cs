@@ -3,6 +3,7 @@ using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Score;
 using static Emberkin.Game.Content.MenuScreens.MenuWidgets;
@@ -52,7 +53,7 @@ public static class RunMenusContent
         return menu;
     }
 
-    public static GameEndMenu BuildGameEndMenu(Entity canvas, SpriteLibrary art, ScoreData scoreData, BaseMenu? ratingMenu)
+    public static GameEndMenu BuildGameEndMenu(Entity canvas, SpriteLibrary art, ScoreData scoreData, ITutorialFlag tutorialData, BaseMenu? ratingMenu)
     {
         var root = Overlay(canvas, "Game End Menu", shade);
         Picture(Pinned(root, "Panel", centre, new Vector2(940f, 1040f), new Vector2(0f, 200f)), art.Get("overlay/panel_end"));
@@ -64,6 +65,7 @@ public static class RunMenusContent
         var result = root.AddComponent<RunResultPanel>(r =>
         {
             r.scoreData = scoreData;
+            r.tutorialData = tutorialData;
             r.texts = RunMenusTexts.Result();
             r.height = height;
             r.score = score;
