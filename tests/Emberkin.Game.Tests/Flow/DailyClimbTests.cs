@@ -37,7 +37,7 @@ public sealed class DailyClimbTests
 
     /// <summary>
     /// The daily climb from the main menu's daily screen: the level is built again on the day's shaft, which
-    /// two games with different seeds share; its end counts for the day's record only; a restart
+    /// two games with different seeds share, even for a new player due the tutorial; its end counts for the day's record only; a restart
     /// keeps the daily shaft and the main menu lets it go.
     /// </summary>
     [Fact]
@@ -49,12 +49,15 @@ public sealed class DailyClimbTests
         {
             shaft = StartDaily(other);
         }
-        using var first = new GameFixture(seed: 3, skipMenus: false);
+        // A new player: the tutorial is due, yet the daily climb is the day's shaft all the same.
+        using var first = new GameFixture(seed: 3, skipMenus: false, newPlayer: true);
         Assert.Equal(shaft, StartDaily(first));
         Assert.True(RunShaft.current.isDaily);
         Assert.Equal(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
 
         first.host.Step(60 * 3);
+        Assert.False(first.content.tutorialData.inTutorial);
+        Assert.False(Tutorial.IsTutorialCompleted());
         first.content.fireGauge.fireLevel = 5f;
         first.emberkin.ReceiveDamage(null, "boulder", 5f, true);
         first.host.Step();
