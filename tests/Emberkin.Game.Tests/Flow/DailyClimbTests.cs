@@ -87,6 +87,15 @@ public sealed class DailyClimbTests
         first.input.TapBack();
         Assert.True(first.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 300));
         Assert.True(menu.Hidden());
+
+        // The records page carries the last days in a line of their own.
+        Tests.Menus.MenuPlayer.Tap(first, "Main Menu", "Records");
+        var records = first.host.level.FindComponent<Game.Menus.RecordsMenu>()!;
+        Assert.True(first.host.StepUntil(records.Showing, 300));
+        var labels = new List<Engine.UI.Label>();
+        records.entity.GetComponentsInChildren(labels);
+        var line = labels.Single(l => l.entity.name == "Daily Climbs");
+        Assert.Equal("Daily climbs: 25 Dec " + (int)record.height + " m", line.text);
     }
 
     static Game.Menus.DailyMenu OpenDailyMenu(GameFixture game)

@@ -18,8 +18,11 @@ public static class RecordsScreenContent
     public static readonly Vector2 panelSize = new(980f, 1280f);
     public const float panelY = -230f;
     public const float firstRowY = -250f;
-    public const float rowPitch = 66f;
+    public const float rowPitch = 54f;
     public const float rowFont = 34f;
+
+    /// <summary>The daily climbs' line, between the totals and the back button.</summary>
+    public const float dailyLineY = -1052f;
 
     public static RecordsMenu Build(Entity canvas, SpriteLibrary art, BaseMenu mainMenu, TitleAnimations title, EmberkinSkinManager skins)
     {
@@ -63,6 +66,7 @@ public static class RecordsScreenContent
             m.causeName = RecordsContent.Cause;
             m.skinName = skins.GetName;
         });
+        menu.sections.Add(DailyClimbContent.BuildRecordsLine(panel, dailyLineY));
         BigButton(panel, art, "Back", bottom, new Vector2(0f, 110f), T(MenuTexts.back), menu.Back, 420f, 130f);
         return menu;
     }
