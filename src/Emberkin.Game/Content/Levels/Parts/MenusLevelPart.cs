@@ -79,6 +79,7 @@ public static class MenusLevelPart
             h.calibrationMenu = calibration;
             h.optionsMenu = options;
             h.gameEndMenu = gameEnd;
+            h.ratingMenu = rating;
             h.pauseMenu = pause;
             h.hud = hud;
         });
