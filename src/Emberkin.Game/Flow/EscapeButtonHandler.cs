@@ -17,6 +17,7 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
     public IMenu? mainMenu;
     public IMenu? calibrationMenu;
     public IOptionsScreen? optionsMenu;
+    public IMenu? recordsMenu;
     public IGameEndScreen? gameEndMenu;
 
     /// <summary>The rating question over the game-end menu: the key answers it before it leaves the run.</summary>
@@ -45,6 +46,10 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
             {
                 optionsMenu.BackButton();
             }
+        }
+        else if (recordsMenu != null && recordsMenu.Showing())
+        {
+            recordsMenu.Hide();
         }
         else if (ratingMenu != null && ratingMenu.Showing())
         {

@@ -7,7 +7,7 @@ using Emberkin.Game.Services;
 namespace Emberkin.Game.Menus;
 
 /// <summary>
-/// The title screen's column of buttons: play, the daily climb, options, skins (and quit on the desktop). It
+/// The title screen's column of buttons: play, the daily climb, options, skins, records (and quit on the desktop). It
 /// fades in and out as a whole; the build version shows only while it is fully shown.
 /// </summary>
 public sealed class MainMenu : BaseMenu, IStart
@@ -21,6 +21,8 @@ public sealed class MainMenu : BaseMenu, IStart
     public float[] buttonHeights = Array.Empty<float>();
     public Entity? buildVersionText;
 
+    /// <summary>The records page, which takes the main menu's place while it shows.</summary>
+    public BaseMenu? recordsMenu;
     /// <summary>The daily climb's screen; without one the daily button starts the climb at once.</summary>
     public BaseMenu? dailyMenu;
 
@@ -77,6 +79,15 @@ public sealed class MainMenu : BaseMenu, IStart
         CatchTouches(false);
         AnalyticsUtility.SendScreenVisitEvent(skinsScreenName);
         GameMenuManager.instance?.ShowSkinsMenu();
+    }
+
+    public const string recordsScreenName = "records_menu";
+
+    public void ShowRecords()
+    {
+        CatchTouches(false);
+        AnalyticsUtility.SendScreenVisitEvent(recordsScreenName);
+        recordsMenu?.Show();
     }
 
     /// <summary>Closes the game, as the back key does here.</summary>

@@ -35,6 +35,8 @@ public static class MenusLevelPart
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
         main.dailyMenu = DailyClimbContent.BuildMenu(canvas, art, main);
         var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
+        var records = RecordsScreenContent.Build(canvas, art, main, title, ctx.content.Skins(art));
+        main.recordsMenu = records;
         var select = ControllerMenusContent.BuildSelectMenu(canvas, art);
         var calibration = ControllerMenusContent.BuildCalibration(canvas, art);
 
@@ -78,6 +80,7 @@ public static class MenusLevelPart
             h.mainMenu = main;
             h.calibrationMenu = calibration;
             h.optionsMenu = options;
+            h.recordsMenu = records;
             h.gameEndMenu = gameEnd;
             h.ratingMenu = rating;
             h.pauseMenu = pause;
