@@ -184,10 +184,10 @@ def mob_arrival(frame):
     op = [0.8, 1.0, 0.55][frame]
     halo = svg.radial([(0, "#fff0c0", op), (0.25, m["glow"], op * 0.8), (0.6, m["core"], op * 0.35), (1, m["core"], 0)],
                       cx=0.42, cy=0.5, r=0.55)
-    svg.add(ellipse(c - 8, c, 60 + 40 * open_, 96, fill=halo))
+    svg.add(ellipse(c - 8, c, 70 + 40 * open_, 104, fill=halo))
     # the tear: a jagged lens, long along y, its lips dark, its inside white-hot
-    h = 88
-    w = 10 + 26 * open_
+    h = 92
+    w = 16 + 34 * open_
     left, right = [], []
     for i in range(9):
         t = i / 8
@@ -196,7 +196,7 @@ def mob_arrival(frame):
         left.append((c - bulge * rng.uniform(0.7, 1.1), y))
         right.append((c + bulge * rng.uniform(0.7, 1.1), y))
     lens = left + list(reversed(right))
-    svg.add(path(smooth_closed_d(lens, 0.2), fill=m["edge"], stroke=m["vein"], stroke_width=4, opacity=op))
+    svg.add(path(smooth_closed_d(lens, 0.2), fill=m["edge"], stroke=m["glow"], stroke_width=7, opacity=op))
     inner = [(x + (c - x) * 0.45, y) for x, y in lens]
     hot = svg.radial([(0, "#ffffff", op), (0.5, "#ffd070", op), (1, m["glow"], op * 0.8)])
     svg.add(path(smooth_closed_d(inner, 0.2), fill=hot))

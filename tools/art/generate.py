@@ -24,6 +24,7 @@ import skins  # noqa: E402
 import controls  # noqa: E402
 import menus  # noqa: E402
 import tutorial  # noqa: E402
+import replays  # noqa: E402
 import overlays  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Emberkin.Game", "Content", "Art"))
@@ -33,7 +34,7 @@ def main():
     only = sys.argv[1:]
     sheet = Sheet(ROOT)
     modules = [("emberkin", emberkin), ("world", world), ("effects", effects), ("hud", hud), ("enemies", enemies), ("hazards", hazards),
-               ("boss", boss), ("backdrop", backdrop), ("skins", skins), ("controls", controls), ("menus", menus), ("tutorial", tutorial), ("overlays", overlays)]
+               ("boss", boss), ("backdrop", backdrop), ("skins", skins), ("controls", controls), ("menus", menus), ("tutorial", tutorial), ("overlays", overlays), ("replays", replays)]
     for key, module in modules:
         if only and key not in only:
             continue

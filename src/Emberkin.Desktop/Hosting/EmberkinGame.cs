@@ -59,6 +59,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     bool screenshotTaken;
     Task<SpriteAtlas>? preparedArt;
     Task<byte[]?>? fontFile;
+    Task<SpriteLibrary>? artTexts;
     readonly StrongBox<int> artProgress = new();
 
     public EmberkinGame(LaunchOptions options) : this(options, null, null)
@@ -97,6 +98,17 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
         // So is finding and reading the system font.
         fontFile = Task.Run(static () => SystemFont.Load());
+        // Nor do the art's texts, the pictures for the size the window will open at, and loading
+        // SQLite: all of that runs on workers while MonoGame opens the window.
+        artTexts = Task.Run(static () => GameSetup.LoadArt());
+        preparedArt = PrepareArtEarly(artTexts);
+        Task.Run(static () => Engine.Storage.SqliteKeyValueStore.WarmUp());
+        // And the first level build and frames are compiled in a rehearsal off screen, where
+        // there are cores to spare for it.
+        if (replay == null && Environment.ProcessorCount >= 4)
+        {
+            StartRehearsal.Start(artTexts, this.startLevel);
+        }
     }
 
     public GameLoop loop => gameLoop;
@@ -174,9 +186,12 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             ToggleFullscreen();
         }
 
-        var sprites = GameSetup.LoadArt();
-        // The art for the size the window opens at is read or rasterized on workers meanwhile.
-        preparedArt = SpriteArt.Prepare(sprites, Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight).height, Path.Combine(options.cacheDir, "atlas"), artProgress);
+        // A fault reading the art stops the start as it would on this thread.
+        var sprites = artTexts!.GetAwaiter().GetResult();
+        artTexts = null;
+        // The art for the size the window opens at is read or rasterized on workers meanwhile;
+        // the early start guessed that size, and a wrong guess is read again at the right one.
+        preparedArt ??= SpriteArt.Prepare(sprites, Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight).height, Path.Combine(options.cacheDir, "atlas"), artProgress);
         GameSetup.Configure(gameLoop, sprites);
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
@@ -410,6 +425,29 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             stepsOwed = 0;
         }
         return Game.Replays.FrameTime.ForSteps(steps);
+    }
+
+    /// <summary>
+    /// Starts reading or rasterizing the art for the game view the window will open with, before
+    /// the window exists; null when the display cannot be asked yet (Initialize starts it then).
+    /// </summary>
+    Task<SpriteAtlas>? PrepareArtEarly(Task<SpriteLibrary> texts)
+    {
+        int height;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var (w, h) = options.windowMode == WindowMode.Fullscreen ? (mode.Width, mode.Height) : DefaultWindowSize(mode.Width, mode.Height);
+            height = Letterbox.Fit(w, h).height;
+        }
+        catch (Exception e)
+        {
+            Log.Info("[EmberkinGame]Start: The display size is not known yet (" + e.Message + "); the art waits for the window");
+            return null;
+        }
+        var cache = Path.Combine(options.cacheDir, "atlas");
+        var progress = artProgress;
+        return texts.ContinueWith(t => SpriteArt.Prepare(t.GetAwaiter().GetResult(), height, cache, progress), TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>Portrait 9:16, about 85 % of the screen's height, never wider than the screen.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Input;
 using Emberkin.Engine.Rendering;
+using Emberkin.Game.Foundations.Settings;
 using Microsoft.Xna.Framework;
 using XnaGame = Microsoft.Xna.Framework.Game;
 using Microsoft.Xna.Framework.Input;
@@ -15,10 +16,12 @@ namespace Emberkin.Desktop.Input;
 /// Keyboard, mouse, touch screen and gamepad as the phone the game expects:
 /// - the left mouse button and touch-screen fingers are touches (window pixels mapped through
 ///   the letterbox rectangle into the game view); a press outside the game view is ignored;
-/// - Left/Right and A/D ease a sideways tilt toward ±0.35 g, the gamepad's left stick sets it;
-/// - Space, Up, W and gamepad A hold a touch at the centre of the view (the boost), marked as
-///   emulated so the interface does not take it for a click;
-/// - Escape, Backspace and gamepad B or Back are the back key;
+/// - the steering keys (Left/Right and A/D unless the player bound others) ease a sideways tilt
+///   toward ±0.35 g, the gamepad's left stick sets it;
+/// - the boost keys (Space, Up, W unless rebound) and gamepad A hold a touch at the centre of
+///   the view, marked as emulated so the interface does not take it for a click;
+/// - the pause keys (Escape, Backspace unless rebound; Escape always) and gamepad B or Back are
+///   the back key;
 /// - F11 and Alt+Enter belong to the window (fullscreen): the loop never sees them, so they
 ///   only switch fullscreen and never count as a press for the game.
 /// Key presses come from the window's key events as well as from polling, so a tap shorter
@@ -85,6 +88,8 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var boostPressed = false;
         var backHeld = false;
         var backPressed = false;
+        var steerLeft = false;
+        var steerRight = false;
         var pairs = KeyMap.pairs;
         var altHeld = active && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)
             || pressedSinceFill[(int)Keys.LeftAlt] || pressedSinceFill[(int)Keys.RightAlt]);
@@ -107,15 +112,23 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
             {
                 frame.ReportKey(key, held, pressed);
             }
-            if (key is Key.Space or Key.Up or Key.W)
+            if (KeyBindings.Does(KeyBindings.Action.boost, key))
             {
                 boostHeld |= held;
                 boostPressed |= pressed;
             }
-            else if (key is Key.Escape or Key.Backspace)
+            else if (KeyBindings.Does(KeyBindings.Action.pause, key))
             {
                 backHeld |= held;
                 backPressed |= pressed;
+            }
+            if (held && KeyBindings.Does(KeyBindings.Action.steerRight, key))
+            {
+                steerRight = true;
+            }
+            if (held && KeyBindings.Does(KeyBindings.Action.steerLeft, key))
+            {
+                steerLeft = true;
             }
         }
         Array.Clear(pressedSinceFill);
@@ -148,18 +161,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         }
         frame.ReportBack(backHeld, backPressed);
 
-        var direction = 0f;
-        if (active)
-        {
-            if (keyboard.IsKeyDown(Keys.Right) || keyboard.IsKeyDown(Keys.D))
-            {
-                direction += 1f;
-            }
-            if (keyboard.IsKeyDown(Keys.Left) || keyboard.IsKeyDown(Keys.A))
-            {
-                direction -= 1f;
-            }
-        }
+        var direction = (steerRight ? 1f : 0f) - (steerLeft ? 1f : 0f);
         var tilt = Math.Abs(stickX) > stickDeadZone
             ? Math.Clamp(stickX, -1f, 1f) * keyboardTilt.maxTilt
             : keyboardTilt.Step(direction, frame.deltaTime);

@@ -18,6 +18,7 @@ public static class SimulateCommand
         bot.AcceptOnlyFromAmong(BotCatalog.runPlayers);
         var plot = new Option<string>("--plot") { Description = "Also draw the share of runs alive at each height and the causes of death by height as a PNG to FILE", HelpName = "FILE" };
         plot.Validators.Add(r => LaunchCommand.RequirePath(r, "--plot needs a file name"));
+        var daily = new Option<bool>("--daily") { Description = "Play every run on today's daily climb" };
         var jobs = NumberOptions.WholeNumber("--jobs", "Runs played at once, each on a thread of its own (default and 0: one per core)", "N", min: 0, defaultValue: 0);
         var report = new Option<string>("--report") { Description = "Also write the runs as JSON to FILE", HelpName = "FILE" };
         report.Validators.Add(r => LaunchCommand.RequirePath(r, "--report needs a file name"));
@@ -29,6 +30,7 @@ public static class SimulateCommand
         command.Options.Add(report);
         command.Options.Add(jobs);
         command.Options.Add(plot);
+        command.Options.Add(daily);
         command.SetAction(parse =>
         {
             var dir = parse.GetValue(dataDir);
@@ -40,7 +42,8 @@ public static class SimulateCommand
                 dataDir: dir == null ? null : Path.GetFullPath(dir),
                 reportPath: parse.GetValue(report) is { } r ? Path.GetFullPath(r) : null,
                 jobs: parse.GetValue(jobs),
-                plotPath: parse.GetValue(plot) is { } p ? Path.GetFullPath(p) : null);
+                plotPath: parse.GetValue(plot) is { } p ? Path.GetFullPath(p) : null,
+                daily: parse.GetValue(daily));
             return Run(options, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
         });
         return command;

@@ -25,6 +25,19 @@ public static class Log
     [ThreadStatic]
     static LogCapture? capture;
 
+    [ThreadStatic]
+    static bool quiet;
+
+    /// <summary>
+    /// While set, this thread's lines go nowhere: a rehearsal of the start on a worker must not
+    /// write the log of a game it is not.
+    /// </summary>
+    public static bool quietOnThisThread
+    {
+        get => quiet;
+        set => quiet = value;
+    }
+
     /// <summary>Lowest level written to the console; tests keep it quiet.</summary>
     public static LogLevel consoleLevel { get; set; } = LogLevel.Info;
 
@@ -36,6 +49,10 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        if (quiet)
+        {
+            return;
+        }
         if (level != LogLevel.Info)
         {
             var c = capture;

@@ -33,6 +33,10 @@ public interface IKeyValueStore
         }
     }
 
+    /// <summary>Adds to a count (a missing key counts from 0). A count, unlike a value set, adds up
+    /// when the writes of several runs are passed on to one store.</summary>
+    void AddInt(string key, int amount) => SetInt(key, GetInt(key, 0) + amount);
+
     /// <summary>As <see cref="SetIntIfGreater"/> for a float; NaN is never stored.</summary>
     void SetFloatIfGreater(string key, float value)
     {

@@ -211,6 +211,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Flush(closing: false);
     }
 
+    /// <summary>
+    /// Loads SQLite and readies the code that opens and reads a store, on a throwaway database in
+    /// memory: a start-up runs it on a worker while the window opens, so the real store, opened
+    /// later on the main thread, finds all of that done. Touches no file; a failure here is left
+    /// for the real open to meet and report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            c.Open();
+            var handle = c.Handle!;
+            raw.sqlite3_busy_timeout(handle, openBusyMilliseconds);
+            _ = Scalar(handle, "PRAGMA quick_check(1);");
+        }
+        catch (Exception e)
+        {
+            Log.Info("[SqliteKeyValueStore]WarmUp: " + e.Message);
+        }
+    }
+
     // ---- Opening -------------------------------------------------------------------------
 
     void Open()

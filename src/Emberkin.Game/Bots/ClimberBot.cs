@@ -218,6 +218,11 @@ public sealed class ClimberBot : Bot
         }
         foreach (var ball in s.dungBalls)
         {
+            // As with a laser, a player sees where a ball goes only a moment after it turns.
+            if (ball.sinceTurn < reactionTime)
+            {
+                continue;
+            }
             found |= Incoming(s, ball.transform.position2D, new Vector2(ball.velocity.X, ball.velocity.Y), dungBallClearance, ref dodge);
         }
         var jet = s.spray?.particles;

@@ -6,7 +6,8 @@ namespace Emberkin.Game.Bots;
 /// The saved settings of one simulated run: it starts from the settings the simulation began
 /// with, whatever the runs before it wrote, so a run plays the same wherever and whenever it is
 /// played; and it remembers its writes, in order, to pass them on to the real settings once the
-/// runs before it have passed on theirs.
+/// runs before it have passed on theirs. Records stay records and counts add up on the way;
+/// a count written as a plain value (read, add one, set) keeps only the last run's.
 /// </summary>
 public sealed class RunSettings : IKeyValueStore
 {
@@ -20,6 +21,7 @@ public sealed class RunSettings : IKeyValueStore
         setString,
         intIfGreater,
         floatIfGreater,
+        addInt,
         delete,
     }
 
@@ -77,6 +79,13 @@ public sealed class RunSettings : IKeyValueStore
         writes.Add(new Write(Kind.floatIfGreater, key, floatValue: value));
     }
 
+    // A count adds the run's share to whatever the real settings count by then.
+    public void AddInt(string key, int amount)
+    {
+        ((IKeyValueStore)values).AddInt(key, amount);
+        writes.Add(new Write(Kind.addInt, key, intValue: amount));
+    }
+
     /// <summary>Writes what the run wrote, in the order it wrote it.</summary>
     public void PassOn(IKeyValueStore target)
     {
@@ -101,6 +110,9 @@ public sealed class RunSettings : IKeyValueStore
                     break;
                 case Kind.floatIfGreater:
                     target.SetFloatIfGreater(w.key, w.floatValue);
+                    break;
+                case Kind.addInt:
+                    target.AddInt(w.key, w.intValue);
                     break;
             }
         }

@@ -9,6 +9,7 @@ using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Flow;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 using Emberkin.Game.Replays;
@@ -90,18 +91,20 @@ public static class Simulation
                 summary.Add(p.run);
                 onRun?.Invoke(p.run);
             }
+            // One day for the whole simulation, even one that runs past midnight.
+            DateOnly? day = options.daily ? DailyClimb.today() : null;
             var jobs = Math.Min(options.workerCount, options.runs);
             if (jobs <= 1)
             {
                 for (var i = 1; i <= options.runs; i++)
                 {
-                    Emit(PlayRun(options, i, art, start, realEvents != null));
+                    Emit(PlayRun(options, i, art, start, realEvents != null, day));
                     GameLoop.active = home.loop;
                 }
             }
             else
             {
-                RunInParallel(options, jobs, art, start, realEvents != null, Emit);
+                RunInParallel(options, jobs, art, start, realEvents != null, day, Emit);
             }
             return summary;
         }
@@ -124,7 +127,7 @@ public static class Simulation
     /// A worker waits rather than run far ahead of the oldest run still playing, so the runs
     /// held back for order stay few.
     /// </summary>
-    static void RunInParallel(SimulationOptions options, int jobs, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents, Action<Played> emit)
+    static void RunInParallel(SimulationOptions options, int jobs, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents, DateOnly? day, Action<Played> emit)
     {
         var ended = new Played?[options.runs + 1];
         var gate = new object();
@@ -154,7 +157,7 @@ public static class Simulation
                     }
                     try
                     {
-                        var played = PlayRun(options, i, art, start, keepEvents);
+                        var played = PlayRun(options, i, art, start, keepEvents, day);
                         lock (gate)
                         {
                             ended[i] = played;
@@ -227,7 +230,7 @@ public static class Simulation
     }
 
     /// <summary>One run on a loop of its own, made and ended on the calling thread.</summary>
-    static Played PlayRun(SimulationOptions options, int run, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents)
+    static Played PlayRun(SimulationOptions options, int run, SpriteLibrary art, MemoryKeyValueStore start, bool keepEvents, DateOnly? day)
     {
         var host = new HeadlessHost(RunSeed(options.seed, run), rethrowExceptions: false);
         try
@@ -251,6 +254,10 @@ public static class Simulation
             var input = host.loop.GetSystem<InputSystem>().virtualInput;
             host.loop.GetSystem<BotDriver>().bot = bot;
             bot.Reset(input);
+            if (day is { } d)
+            {
+                RunShaft.current.ChooseDaily(d);
+            }
             Temp.SetGameSkip(true);
             host.Load(GameSetup.mainLevel);
             var result = PlayOne(host, options.seconds, watch);

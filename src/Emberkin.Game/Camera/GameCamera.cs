@@ -85,7 +85,8 @@ public sealed class GameCamera : Component, IAwake, IStart, ILateUpdate
         }
         maxCameraPosition = MathF.Max(maxCameraPosition, transform.position.Y);
         trauma = Clamp01(trauma - traumaDecreaseRate * time.deltaTime);
-        noiseGain = trauma * trauma * maxNoiseAmplitude;
+        // The player's comfort setting scales the picture's shake only; trauma itself runs as ever.
+        noiseGain = trauma * trauma * maxNoiseAmplitude * Foundations.Settings.Comfort.GetShakeStrength();
         noiseChannel?.Invoke(noiseGain);
     }
 

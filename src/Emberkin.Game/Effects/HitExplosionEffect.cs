@@ -21,6 +21,8 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
     public Entity? explosionFocus;
     public float effectDuration = 0.1f;
 
+    /// <summary>How dark the overlay gets when the player asked for soft flashes instead of the black-out.</summary>
+    public float softDimming = 0.35f;
     readonly List<WorldDrawable> drawables = new(2);
     bool hiddenForPause;
 
@@ -63,6 +65,11 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
         {
             var at = view != null ? view.transform.position : Vector3.Zero;
             blackOverlay.transform.position = new Vector3(at.X, at.Y, 0f);
+            var quad = blackOverlay.GetComponent<SolidQuad>();
+            if (quad != null)
+            {
+                quad.color = Engine.Rendering.Color.black.WithAlpha(Foundations.Settings.Comfort.UseSoftFlashes() ? softDimming : 1f);
+            }
             blackOverlay.SetActive(true);
         }
         if (explosionFocus != null)

@@ -36,23 +36,18 @@ public sealed class BubbleSpawner : Component, IAwake, IOnEnable, IUpdate, IGame
 
     public void OnEnable()
     {
-        var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
-        if (camera != null && dims != null)
+        if (SpawnLine.TryGet(out var line))
         {
-            currentHeight = camera.currentTopPosition + dims.currentHeight;
+            currentHeight = line;
         }
     }
 
     public void Update()
     {
-        var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
-        if (camera == null || dims == null)
+        if (!SpawnLine.TryGet(out var spawnLine))
         {
             return;
         }
-        var spawnLine = camera.currentTopPosition + dims.currentHeight;
         while (currentHeight < spawnLine)
         {
             var progress = Progress();
@@ -60,8 +55,7 @@ public sealed class BubbleSpawner : Component, IAwake, IOnEnable, IUpdate, IGame
             var spacing = loop.rng.Range(
                 Lerp(initialDistanceRange.min, finalDistanceRange.min, progress),
                 Lerp(initialDistanceRange.max, finalDistanceRange.max, progress));
-            // A spacing that is not positive would never reach the spawn line.
-            currentHeight += MathF.Max(spacing, 0.5f);
+            currentHeight = SpawnLine.Step(currentHeight, spacing);
         }
     }
 

@@ -37,8 +37,12 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
     float halfHeight;
     float lifeLeft;
     bool ended;
+    bool sparksLogged;
     Animator? animator;
     EnemyTally? tally;
+
+    /// <summary>Seconds since the ball last changed course (shot, or bounced off a border or what it met).</summary>
+    public float sinceTurn { get; private set; }
 
     /// <summary>Shot and not yet ended: it moves and hurts.</summary>
     public bool isFlying => shot && !ended;
@@ -75,6 +79,8 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         shot = true;
         ended = false;
         lifeLeft = lifetime;
+        sinceTurn = 0f;
+        sparksLogged = false;
         tally?.dungBalls.Add(this);
         if (tally != null)
         {
@@ -97,7 +103,9 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         }
         var p = transform.localPosition + velocity * dt;
         transform.localPosition = p;
+        var before = velocity;
         velocity = Bounce(p, velocity, circleRadius, halfWidth, halfHeight);
+        sinceTurn = velocity == before ? sinceTurn + dt : 0f;
     }
 
     /// <summary>The velocity after the box's borders: each component reverses when its border is crossed.</summary>
@@ -128,6 +136,7 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         {
             away = Vector2.Normalize(away) * speed;
             velocity = new Vector3(away.X, away.Y, 0f);
+            sinceTurn = 0f;
         }
         EnemyEffects.player?.PlaySound(hitSound, soundVolume);
         if (other.entity.tag != Tags.Emberkin)
@@ -158,8 +167,10 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
             }
             Die();
         }
-        else if (emitter.tag == Tags.EmberkinExplosionParticles)
+        else if (emitter.tag == Tags.EmberkinExplosionParticles && !sparksLogged)
         {
+            // Sparks touch a ball frame after frame: one line a flight says it.
+            sparksLogged = true;
             Log.Info("[" + name + "]OnParticleCollision: explosion particles");
         }
     }

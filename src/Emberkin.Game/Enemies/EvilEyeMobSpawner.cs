@@ -24,6 +24,9 @@ public sealed class EvilEyeMobSpawner : Component, IAwake, IOnEnable, IOnDisable
     /// <summary>The flares shown at the view's edge where each eye breaks in; none shows nothing.</summary>
     public ObjectPooler? arrivalPool;
 
+    /// <summary>How far inside the view's edge a tear shows: about its half size, so it is seen whole.</summary>
+    public float arrivalMargin = 1f;
+
     EvilEyeSpawner? spawner;
     SimplePath? path;
     float wait;
@@ -109,7 +112,7 @@ public sealed class EvilEyeMobSpawner : Component, IAwake, IOnEnable, IOnDisable
             return;
         }
         var halfWidth = (ScreenDimensions.instance?.originalWidth ?? 9f) * 0.5f;
-        var edge = MobArrivalFlare.EdgePoint(offset, halfWidth, camera.halfHeight, 0.5f);
+        var edge = MobArrivalFlare.EdgePoint(offset, halfWidth, camera.halfHeight, arrivalMargin);
         var at = camera.position + edge;
         // Its sparks spill toward the middle of the view.
         var inward = MathF.Atan2(-edge.Y, -edge.X) * (180f / MathF.PI);

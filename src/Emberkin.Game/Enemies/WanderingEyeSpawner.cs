@@ -32,31 +32,25 @@ public sealed class WanderingEyeSpawner : Component, IAwake, IOnEnable, IUpdate,
 
     public void OnEnable()
     {
-        var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
-        if (camera != null && dims != null)
+        if (SpawnLine.TryGet(out var line))
         {
-            currentHeight = camera.currentTopPosition + dims.currentHeight;
+            currentHeight = line;
         }
     }
 
     public void Update()
     {
-        var camera = GameCamera.instance;
-        var dims = ScreenDimensions.instance;
-        if (camera == null || dims == null || spawner == null)
+        if (spawner == null || !SpawnLine.TryGet(out var spawnLine))
         {
             return;
         }
-        var spawnLine = camera.currentTopPosition + dims.currentHeight;
         while (currentHeight < spawnLine)
         {
             spawner.SpawnEyeAt(new Vector3(screenRange.Random(), currentHeight, 0f), false);
             var height = Height.instance?.height ?? 0f;
             var spacing = distanceRange.ReverseLerp(heightToMinDistance > 0f ? height / heightToMinDistance : 1f)
                 + loop.rng.Range(-distanceVariation, distanceVariation);
-            // A spacing that is not positive would never reach the spawn line.
-            currentHeight += MathF.Max(spacing, 0.5f);
+            currentHeight = SpawnLine.Step(currentHeight, spacing);
         }
     }
 }

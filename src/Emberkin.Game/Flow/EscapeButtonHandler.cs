@@ -17,6 +17,7 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
     public IMenu? mainMenu;
     public IMenu? calibrationMenu;
     public IOptionsScreen? optionsMenu;
+    public IMenu? recordsMenu;
     public IGameEndScreen? gameEndMenu;
     public IPauseScreen? pauseMenu;
     public IInGameDisplay? hud;
@@ -42,6 +43,10 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
             {
                 optionsMenu.BackButton();
             }
+        }
+        else if (recordsMenu != null && recordsMenu.Showing())
+        {
+            recordsMenu.Hide();
         }
         else if (gameEndMenu != null && gameEndMenu.Showing())
         {

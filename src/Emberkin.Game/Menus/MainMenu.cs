@@ -7,7 +7,7 @@ using Emberkin.Game.Services;
 namespace Emberkin.Game.Menus;
 
 /// <summary>
-/// The title screen's column of buttons: play, the daily climb, options, skins (and quit on the desktop). It
+/// The title screen's column of buttons: play, the daily climb, options, skins, records (and quit on the desktop). It
 /// fades in and out as a whole; the build version shows only while it is fully shown.
 /// </summary>
 public sealed class MainMenu : BaseMenu, IStart
@@ -20,6 +20,11 @@ public sealed class MainMenu : BaseMenu, IStart
     public RectTransform[] buttons = Array.Empty<RectTransform>();
     public float[] buttonHeights = Array.Empty<float>();
     public Entity? buildVersionText;
+
+    /// <summary>The records page, which takes the main menu's place while it shows.</summary>
+    public BaseMenu? recordsMenu;
+    /// <summary>The daily climb's screen; without one the daily button starts the climb at once.</summary>
+    public BaseMenu? dailyMenu;
 
     CanvasGroupFader? canvasGroupFader;
 
@@ -42,12 +47,24 @@ public sealed class MainMenu : BaseMenu, IStart
         GameMenuManager.instance?.StartGame();
     }
 
-    /// <summary>Today's shaft: the level is built again on it and the run starts at once.</summary>
-    public void StartDailyClimb()
+    /// <summary>The daily climb's screen in the menu's place (or, without one, today's climb at once).</summary>
+    public void ShowDailyClimb()
     {
         CatchTouches(false);
         AnalyticsUtility.SendButtonPressEvent(dailyButtonId);
-        Flow.GameManager.instance?.StartDailyClimb();
+        if (dailyMenu == null)
+        {
+            Flow.GameManager.instance?.StartDailyClimb();
+            return;
+        }
+        StartRoutine(DailyRoutine(dailyMenu));
+    }
+
+    IEnumerator<Wait> DailyRoutine(BaseMenu daily)
+    {
+        Hide();
+        yield return Wait.Until(Hidden);
+        daily.Show();
     }
 
     public void ShowOptionsMenu()
@@ -62,6 +79,15 @@ public sealed class MainMenu : BaseMenu, IStart
         CatchTouches(false);
         AnalyticsUtility.SendScreenVisitEvent(skinsScreenName);
         GameMenuManager.instance?.ShowSkinsMenu();
+    }
+
+    public const string recordsScreenName = "records_menu";
+
+    public void ShowRecords()
+    {
+        CatchTouches(false);
+        AnalyticsUtility.SendScreenVisitEvent(recordsScreenName);
+        recordsMenu?.Show();
     }
 
     /// <summary>Closes the game, as the back key does here.</summary>

@@ -22,6 +22,9 @@ public sealed class Replay
     /// <summary>Frames between two full fingerprints in the frame stream.</summary>
     public const int checkpointInterval = 60;
 
+    /// <summary>A sideways step between two samples longer than this is a wrap around the shaft.</summary>
+    const float wrapJump = 3f;
+
     public string programVersion = "";
     public string content = "";
     public int seed;
@@ -219,7 +222,15 @@ public sealed class Replay
             position = positions[^1];
             return true;
         }
-        position = System.Numerics.Vector2.Lerp(positions[i], positions[i + 1], f - i);
+        var a = positions[i];
+        var b = positions[i + 1];
+        if (MathF.Abs(b.X - a.X) > wrapJump)
+        {
+            // The flame went out at one side and came in at the other: no sliding across.
+            position = f - i < 0.5f ? a : b;
+            return true;
+        }
+        position = System.Numerics.Vector2.Lerp(a, b, f - i);
         return true;
     }
 

@@ -23,16 +23,10 @@ public sealed class BossCapture
     const float seconds = 150f;
     const float quietUntil = 25f;
 
-    static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void CaptureBoss()
     {
-        var folder = Environment.GetEnvironmentVariable("EMBERKIN_BOSS_CAPTURE");
-        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_BOSS_CAPTURE to a folder to capture the boss");
-        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
-        Directory.CreateDirectory(folder!);
+        var folder = Menus.CaptureWindow.RequireFolder("EMBERKIN_BOSS_CAPTURE", "the boss");
         var data = Directory.CreateTempSubdirectory("emberkin-boss-");
         var shots = new List<string>();
         var quiet = new List<(double ms, long bytes)>();
@@ -47,6 +41,8 @@ public sealed class BossCapture
             var sprayShot = false;
             var arrivalShot = false;
             var aimedFor = 0f;
+            var lastComponents = 0;
+            var sinceMade = 0;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             game.FrameDrawn += g =>
             {
@@ -86,7 +82,6 @@ public sealed class BossCapture
                 var camera = Game.Camera.GameCamera.instance;
                 var top = camera != null ? camera.position.Y + camera.halfHeight : 0f;
                 var bottom = camera != null ? camera.position.Y - camera.halfHeight : 0f;
-                bool OnScreen(System.Numerics.Vector3 p) => p.Y > bottom + 0.5f && p.Y < top - 0.5f;
                 var eyes = 0;
                 foreach (var eye in tally.liveEyes)
                 {
@@ -96,7 +91,8 @@ public sealed class BossCapture
                 var breaking = false;
                 foreach (var rock in tally.liveBoulders)
                 {
-                    if (!OnScreen(rock.transform.position))
+                    var ry = rock.transform.position.Y;
+                    if (ry < bottom + 0.5f || ry > top - 0.5f)
                     {
                         continue;
                     }
@@ -112,13 +108,16 @@ public sealed class BossCapture
                 var carrying = false;
                 foreach (var bubble in tally.liveBubbles)
                 {
-                    // Clear of the displays at the top, near the flame.
-                    if (flame != null && bubble.carriedBoulder != null && bubble.hasEnteredScreen && OnScreen(bubble.transform.position)
-                        && bubble.transform.position.Y < top - 3.5f && System.Numerics.Vector3.Distance(bubble.transform.position, flame.position) < 4.5f)
+                    // Clear of the displays and the beetle at the top, near the flame.
+                    if (flame != null && bubble.carriedBoulder != null && bubble.hasEnteredScreen && bubble.transform.position.Y > bottom + 0.5f
+                        && bubble.transform.position.Y < top - 5.5f && System.Numerics.Vector3.Distance(bubble.transform.position, flame.position) < 4.5f)
                     {
                         carrying = true;
                     }
                 }
+                // The screen blacks out for a split second on a hit and on a boost's burst: no picture then.
+                var blackout = Game.Effects.HitExplosionEffect.instance?.blackOverlay?.activeSelf ?? false;
+                var clear = flame != null && !flame.hit && !blackout;
                 var arriving = false;
                 var arrivals = loop.level?.Find("MobArrivals");
                 if (arrivals != null)
@@ -131,7 +130,12 @@ public sealed class BossCapture
                 }
                 var spray = tally.boss?.sprayAttack;
                 aimedFor = spray != null && spray.isTargetShown ? aimedFor + loop.time.deltaTime : 0f;
-                if (t > 5f && flame != null && !flame.health.isDead)
+                // A frame that made or removed objects (the shaft ahead, a new eye, a thrown rock) and
+                // the five after it build state: only the others are the steady cost.
+                var components = loop.componentCount;
+                sinceMade = components != lastComponents ? 0 : sinceMade + 1;
+                lastComponents = components;
+                if (t > 5f && flame != null && !flame.health.isDead && sinceMade > 5)
                 {
                     var ms = g.lastFrameBusySeconds * 1000.0;
                     if (t < quietUntil && eyes == 0 && rocks == 0 && tally.liveBubbles.Count == 0 && tally.liveLasers.Count == 0)
@@ -143,32 +147,32 @@ public sealed class BossCapture
                         busy.Add((ms, bytes));
                     }
                 }
-                if (!carryingShot && carrying)
+                if (!carryingShot && carrying && clear)
                 {
                     carryingShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "bubble-carrying.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "bubble-carrying.png")));
                 }
-                if (!breakingShot && breaking)
+                if (!breakingShot && breaking && clear)
                 {
                     breakingShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "boulder-breaking.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "boulder-breaking.png")));
                 }
-                if (!arrivalShot && arriving && eyes >= 2)
+                if (!arrivalShot && arriving && eyes >= 2 && clear)
                 {
                     arrivalShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "mob-arrival.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "mob-arrival.png")));
                 }
-                if (!aimingShot && aimedFor > 0.9f)
+                if (!aimingShot && aimedFor > 0.9f && clear)
                 {
                     aimingShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "boss-aiming.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "boss-aiming.png")));
                 }
-                if (!sprayShot && spray?.particles != null && spray.particles.particleCount > 40 && tally.liveDungBalls.Count > 0)
+                if (!sprayShot && clear && spray?.particles != null && spray.particles.particleCount > 40 && tally.liveDungBalls.Count > 0)
                 {
                     sprayShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "boss-spraying.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "boss-spraying.png")));
                 }
-                if (t > seconds || (carryingShot && breakingShot && aimingShot && sprayShot && arrivalShot && busy.Count > 900 && quiet.Count > 600))
+                if (t > seconds || (carryingShot && breakingShot && aimingShot && sprayShot && arrivalShot && busy.Count > 600 && quiet.Count > 300))
                 {
                     g.Quit(0);
                 }
@@ -176,6 +180,8 @@ public sealed class BossCapture
             void Configure(Engine.Hosting.GameLoop loop)
             {
                 Temp.SetGameSkip(true);
+                // Straight into ordinary runs: the tutorial's opening keeps the height at 0.
+                Tutorial.CompleteTutorialSection();
                 var driver = loop.GetSystem<BotDriver>();
                 driver.bot = new ClimberBot();
                 driver.restartAfterDeath = 1.5f;
@@ -187,31 +193,7 @@ public sealed class BossCapture
         {
             data.Delete(true);
         }
-        File.WriteAllText(Path.Combine(folder!, "boss.txt"), Summary("no enemy on screen", quiet)
-            + Summary("the boss, three or more eyes and a rock on screen", busy) + string.Join("\n", shots) + "\n");
-    }
-
-    static string Summary(string what, List<(double ms, long bytes)> frames)
-    {
-        if (frames.Count == 0)
-        {
-            return what + ": no frames\n";
-        }
-        var ms = frames.Select(f => f.ms).OrderBy(x => x).ToList();
-        var bytes = frames.Select(f => f.bytes).OrderBy(x => x).ToList();
-        var zero = frames.Count(f => f.bytes == 0);
-        return what + ": " + frames.Count + " frames, work ms median " + ms[ms.Count / 2].ToString("0.00") + ", 99th " + ms[ms.Count * 99 / 100].ToString("0.00")
-            + "; bytes per frame median " + bytes[bytes.Count / 2] + ", mean " + bytes.Average().ToString("0") + ", frames with 0 bytes " + zero + "\n";
-    }
-
-    static string Save(EmberkinGame game, string path)
-    {
-        var device = game.GraphicsDevice;
-        var w = device.PresentationParameters.BackBufferWidth;
-        var h = device.PresentationParameters.BackBufferHeight;
-        var pixels = new byte[w * h * 4];
-        device.GetBackBufferData(pixels);
-        Screenshot.SavePng(path, w, h, pixels);
-        return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
+        File.WriteAllText(Path.Combine(folder!, "boss.txt"), CaptureFrames.Summary("no enemy on screen, nothing made in the five frames before", quiet)
+            + CaptureFrames.Summary("the boss, three or more eyes and a rock on screen, nothing made in the five frames before", busy) + string.Join("\n", shots) + "\n");
     }
 }

@@ -18,16 +18,10 @@ public sealed class EyeCapture
 {
     const float seconds = 90f;
 
-    static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void CaptureEyes()
     {
-        var folder = Environment.GetEnvironmentVariable("EMBERKIN_EYE_CAPTURE");
-        Skip.If(string.IsNullOrEmpty(folder), "Set EMBERKIN_EYE_CAPTURE to a folder to capture the eyes");
-        Skip.IfNot(HasDisplay(), "No display; run under xvfb-run -a");
-        Directory.CreateDirectory(folder!);
+        var folder = Menus.CaptureWindow.RequireFolder("EMBERKIN_EYE_CAPTURE", "the eyes");
         var data = Directory.CreateTempSubdirectory("emberkin-eyes-");
         var shots = new List<string>();
         var quiet = new List<(double ms, long bytes)>();
@@ -101,17 +95,17 @@ public sealed class EyeCapture
                 if (!chargeShot && charging != null)
                 {
                     chargeShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "eye-charging.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "eye-charging.png")));
                 }
                 if (!laserShot && tally.liveLasers.Count >= 2 && t > 8f)
                 {
                     laserShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "eye-lasers.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "eye-lasers.png")));
                 }
                 if (!mobShot && visibleMob >= 4)
                 {
                     mobShot = true;
-                    shots.Add(Save(g, Path.Combine(folder!, "eye-mob.png")));
+                    shots.Add(CaptureFrames.Save(g, Path.Combine(folder!, "eye-mob.png")));
                 }
                 if (t > seconds || (chargeShot && mobShot && mob.Count > 600 && quiet.Count > 600))
                 {
@@ -132,30 +126,6 @@ public sealed class EyeCapture
         {
             data.Delete(true);
         }
-        File.WriteAllText(Path.Combine(folder!, "eyes.txt"), Summary("no enemy on screen", quiet) + Summary("four or more eyes on screen", mob) + string.Join("\n", shots) + "\n");
-    }
-
-    static string Summary(string what, List<(double ms, long bytes)> frames)
-    {
-        if (frames.Count == 0)
-        {
-            return what + ": no frames\n";
-        }
-        var ms = frames.Select(f => f.ms).OrderBy(x => x).ToList();
-        var bytes = frames.Select(f => f.bytes).OrderBy(x => x).ToList();
-        var zero = frames.Count(f => f.bytes == 0);
-        return what + ": " + frames.Count + " frames, work ms median " + ms[ms.Count / 2].ToString("0.00") + ", 99th " + ms[ms.Count * 99 / 100].ToString("0.00")
-            + "; bytes per frame median " + bytes[bytes.Count / 2] + ", mean " + bytes.Average().ToString("0") + ", frames with 0 bytes " + zero + "\n";
-    }
-
-    static string Save(EmberkinGame game, string path)
-    {
-        var device = game.GraphicsDevice;
-        var w = device.PresentationParameters.BackBufferWidth;
-        var h = device.PresentationParameters.BackBufferHeight;
-        var pixels = new byte[w * h * 4];
-        device.GetBackBufferData(pixels);
-        Screenshot.SavePng(path, w, h, pixels);
-        return path + " at " + game.loop.time.unscaledTime.ToString("0.00") + " s";
+        File.WriteAllText(Path.Combine(folder!, "eyes.txt"), CaptureFrames.Summary("no enemy on screen", quiet) + CaptureFrames.Summary("four or more eyes on screen", mob) + string.Join("\n", shots) + "\n");
     }
 }

@@ -129,8 +129,10 @@ public sealed class BossTests : IDisposable
         var idle = Ball(game.emberkin.position + new Vector3(0f, 1f, 0f));
         var at = idle.transform.position;
         game.host.Step(10);
+        // The flame and its trail went through it: it neither moved, burned nor burned up.
         Assert.Equal(at, idle.transform.position);
         Assert.False(ledger.fireLostBySource.ContainsKey(DungBall.sourceName));
+        Assert.True(idle.GetComponent<Engine.Animation.Animator>()!.IsInState(BossTemplates.flyingState));
 
         var shot = Ball(game.emberkin.position + new Vector3(0f, 1.5f, 0f));
         shot.Shoot(new Vector3(0f, -6f, 0f));

@@ -36,7 +36,7 @@ public sealed class DailyClimbTests
     }
 
     /// <summary>
-    /// The daily climb from the main menu: the level is built again on the day's shaft, which
+    /// The daily climb from the main menu's daily screen: the level is built again on the day's shaft, which
     /// two games with different seeds share; its end counts for the day's record only; a restart
     /// keeps the daily shaft and the main menu lets it go.
     /// </summary>
@@ -75,6 +75,24 @@ public sealed class DailyClimbTests
         Assert.True(first.host.StepUntil(() => GameManager.instance != manager, 600));
         Assert.False(RunShaft.current.isDaily);
         Assert.NotEqual(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
+
+        // The daily screen shows the day's best and the day in its history; the back key leaves it.
+        var menu = OpenDailyMenu(first);
+        Assert.Contains(((int)record.height).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m", menu.best!.text);
+        Assert.StartsWith("25 Dec 2026: ", menu.history!.lines[0].text);
+        Assert.Equal("", menu.history.lines[1].text);
+        first.input.TapBack();
+        Assert.True(first.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 300));
+        Assert.True(menu.Hidden());
+    }
+
+    static Game.Menus.DailyMenu OpenDailyMenu(GameFixture game)
+    {
+        Assert.True(game.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 600));
+        Tests.Menus.MenuPlayer.Tap(game, "Main Menu", "Daily Climb");
+        var menu = game.host.level.FindComponent<Game.Menus.DailyMenu>()!;
+        Assert.True(game.host.StepUntil(menu.Showing, 300));
+        return menu;
     }
 
     [Fact]
@@ -99,9 +117,9 @@ public sealed class DailyClimbTests
     static List<(float x, float y)> StartDaily(GameFixture game)
     {
         DailyClimb.today = () => christmas;
-        Assert.True(game.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 600));
         var manager = GameManager.instance!;
-        Tests.Menus.MenuPlayer.Tap(game, "Main Menu", "Daily Climb");
+        OpenDailyMenu(game);
+        Tests.Menus.MenuPlayer.Tap(game, "Daily Menu", "Climb");
         Assert.True(game.host.StepUntil(() => GameManager.instance != manager && GameManager.instance!.gameStarted, 600));
         game.host.Step(30);
         return Platforms();

@@ -18,6 +18,8 @@ public static class DailyClimbContent
     public static readonly string[] historyTitle = { "Daily climbs", "Escaladas do dia" };
     public static readonly string[] historyLine = { "{0}: {1} m in {2} runs", "{0}: {1} m em {2} partidas" };
     public static readonly string[] historyNone = { "No daily climb yet", "Nenhuma escalada do dia ainda" };
+    public static readonly string[] climbText = { "Climb", "Escalar" };
+    public static readonly string[] backText = { "Back", "Voltar" };
 
     /// <summary>Short month names, one row per language.</summary>
     static readonly string[][] months =
@@ -29,7 +31,9 @@ public static class DailyClimbContent
     public const float bannerSeconds = 5f;
 
     /// <summary>Days the history shows.</summary>
-    public const int historyDays = 5;
+    public const int historyDays = 4;
+
+    public const float menuFadeTime = 0.45f;
 
     /// <summary>"25 Dec 2026" / "25 dez 2026".</summary>
     public static string DayName(GameLoop loop, DateOnly day)
@@ -82,5 +86,44 @@ public static class DailyClimbContent
             h.noneYet = MenuLanguage.Pick(loop, historyNone);
             h.dayName = d => DayName(loop, d);
         });
+    }
+
+    /// <summary>The daily climb's screen, in the main menu's place under the title.</summary>
+    public static DailyMenu BuildMenu(Entity canvas, Engine.Assets.SpriteLibrary art, BaseMenu mainMenu)
+    {
+        var loop = canvas.loop;
+        var root = MenuScreens.MenuWidgets.Stretched(canvas, "Daily Menu");
+        root.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.interactable = false;
+            g.blocksRaycasts = false;
+        });
+        root.AddComponent<CanvasGroupFader>(f =>
+        {
+            f.startTransparent = true;
+            f.defaultFadeTime = menuFadeTime;
+            f.controlCanvasGroupFlags = false;
+        });
+        var centre = MenuScreens.MenuWidgets.centre;
+        var plate = MenuScreens.MenuWidgets.Pinned(root, "Plate", centre, new Vector2(940f, 560f), new Vector2(0f, -300f));
+        MenuScreens.MenuWidgets.Picture(plate, art.Get("ui/panel"));
+        var title = MenuScreens.MenuWidgets.Text(root, "Title", centre, new Vector2(880f, 80f), new Vector2(0f, -80f), 56f, MenuScreens.MenuWidgets.cream);
+        var best = MenuScreens.MenuWidgets.Text(root, "Best", centre, new Vector2(880f, 56f), new Vector2(0f, -150f), 40f, MenuScreens.MenuWidgets.dim);
+        var history = BuildHistory(root, centre, new Vector2(0f, -385f));
+        var menu = root.AddComponent<DailyMenu>(m =>
+        {
+            m.mainMenu = mainMenu;
+            m.title = title;
+            m.best = best;
+            m.history = history;
+            m.titleFormat = MenuLanguage.Pick(loop, titleText);
+            m.bestFormat = MenuLanguage.Pick(loop, bestText);
+            m.firstTry = MenuLanguage.Pick(loop, firstText);
+            m.dayName = d => DayName(loop, d);
+        });
+        MenuScreens.MenuWidgets.BigButton(root, art, "Climb", centre, new Vector2(0f, -680f), MenuLanguage.Pick(loop, climbText), menu.Climb, 700f, 190f);
+        MenuScreens.MenuWidgets.BigButton(root, art, "Back", centre, new Vector2(0f, -860f), MenuLanguage.Pick(loop, backText), menu.Back, 520f, 150f);
+        return menu;
     }
 }

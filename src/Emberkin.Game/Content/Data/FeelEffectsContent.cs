@@ -28,6 +28,9 @@ public static class FeelEffectsContent
     public static readonly Color vignetteColor = new(0.55f, 0.03f, 0.02f, 0.9f);
     public const float hitEffectDuration = 0.1f;
 
+    /// <summary>The overlay's darkness for players who chose soft flashes over the black-out.</summary>
+    public const float softFlashDimming = 0.35f;
+
     // The trail: longest with an empty gauge.
     public static MinMax trailLifetimeRange => new(0.22f, 0.7f);
 
@@ -169,6 +172,7 @@ public static class FeelEffectsContent
             h.blackOverlay = black;
             h.explosionFocus = focus;
             h.effectDuration = hitEffectDuration;
+            h.softDimming = softFlashDimming;
         });
     }
 

@@ -35,5 +35,6 @@ public sealed class MainMenuLevel : ILevelBuilder
         EnemyLevelPart.Build(ctx);
         PacingLevelPart.Build(ctx);
         TutorialLevelPart.Build(ctx);
+        ReplaysLevelPart.Build(ctx);
     }
 }

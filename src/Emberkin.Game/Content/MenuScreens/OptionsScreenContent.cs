@@ -4,6 +4,7 @@ using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 using Emberkin.Engine.UI;
 using Emberkin.Game.Character;
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Sound;
@@ -95,10 +96,41 @@ public static class OptionsScreenContent
         Add(SliderRow(drawer, art, "Master Volume", T(MenuTexts.masterVolume), 0f, 1f, AudioVolumes.GetMasterVolume, v => sound?.SetMasterVolume(v)));
         Add(SliderRow(drawer, art, "Music Volume", T(MenuTexts.musicVolume), 0f, 1f, AudioVolumes.GetMusicVolume, v => sound?.SetMusicVolume(v)));
         Add(SliderRow(drawer, art, "Effects Volume", T(MenuTexts.effectsVolume), 0f, 1f, AudioVolumes.GetSFXVolume, v => sound?.SetSFXVolume(v)));
+        Add(SwitchRow(drawer, art, "Soft Flashes", T(ComfortContent.softFlashes), Comfort.UseSoftFlashes, Comfort.ToggleSoftFlashes));
+        Add(SliderRow(drawer, art, "Camera Shake", T(ComfortContent.cameraShake), 0f, 1f, Comfort.GetShakeStrength, Comfort.SetShakeStrength));
+        Add(SwitchRow(drawer, art, "Ghost", T(ComfortContent.ghost), Comfort.ShowGhost, Comfort.ToggleGhost));
+        Add(SwitchRow(drawer, art, "Best Line", T(ComfortContent.bestLine), Comfort.ShowBestHeightLine, Comfort.ToggleBestHeightLine));
+        foreach (var action in KeyBindings.actions)
+        {
+            Add(KeyRow(drawer, art, action));
+        }
 
         list.previousArrow = RoundButton(drawer, art, "Previous Page", "ui/arrow_left", bottom, new Vector2(-300f, 60f), 100f, list.PreviousPage).entity;
         list.nextArrow = RoundButton(drawer, art, "Next Page", "ui/arrow_right", bottom, new Vector2(300f, 60f), 100f, list.NextPage).entity;
         list.pageLabel = Text(drawer, "Page", bottom, new Vector2(300f, 60f), new Vector2(0f, 60f), 36f, dim);
         return menu;
+    }
+
+    /// <summary>An action's keys and a button that takes the next key pressed as its key.</summary>
+    static Entity KeyRow(Entity parent, SpriteLibrary art, KeyBindings.Action action)
+    {
+        var loop = parent.loop;
+        var row = Row(parent, art, "Key " + action, "");
+        var name = row.transform.Find("Name")!.entity.GetComponent<Label>()!;
+        var keys = Text(row, "Keys", new Vector2(1f, 0.5f), new Vector2(230f, 60f), new Vector2(-345f, 0f), 36f, dim, HorizontalAlignment.Right, false);
+        var rebind = row.AddComponent<KeyRebind>(k =>
+        {
+            k.action = action;
+            k.nameLabel = name;
+            k.keysLabel = keys;
+            k.actionNames = ComfortContent.actionNames;
+            k.actionVerbs = ComfortContent.actionVerbs;
+            k.prompt = ComfortContent.prompt;
+            k.clashFormat = ComfortContent.clash;
+            k.reservedFormat = ComfortContent.reserved;
+            k.keyName = ComfortContent.KeyName;
+        });
+        BigButton(row, art, "Button", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), MenuLanguage.Pick(loop, ComfortContent.change), rebind.Begin, 190f, 96f);
+        return row;
     }
 }

@@ -22,7 +22,7 @@ public static class TitleScreenContent
     public const float menuFadeTime = 0.45f;
 
     /// <summary>Heights of the main menu's buttons from the canvas centre, top down.</summary>
-    public static readonly float[] buttonHeights = { -60f, -250f, -430f, -610f, -780f };
+    public static readonly float[] buttonHeights = { -30f, -200f, -360f, -520f, -680f, -835f };
 
     static readonly Color gold = Color.FromHex("#ffd27a");
     static readonly Color emberShadow = new(0.35f, 0.05f, 0.02f, 0.9f);
@@ -83,9 +83,10 @@ public static class TitleScreenContent
         var buttons = new List<RectTransform>
         {
             BigButton(root, art, "Play", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.play), menu.StartGame, 700f, 190f).GetComponent<RectTransform>()!,
-            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.StartDailyClimb).GetComponent<RectTransform>()!,
+            BigButton(root, art, "Daily Climb", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.DailyClimbContent.buttonText), menu.ShowDailyClimb).GetComponent<RectTransform>()!,
             BigButton(root, art, "Options", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.options), menu.ShowOptionsMenu).GetComponent<RectTransform>()!,
             BigButton(root, art, "Skins", centre, Vector2.Zero, MenuLanguage.Pick(loop, MenuTexts.skins), menu.ShowSkinsMenu).GetComponent<RectTransform>()!,
+            BigButton(root, art, "Records", centre, Vector2.Zero, MenuLanguage.Pick(loop, Data.RecordsContent.button), menu.ShowRecords).GetComponent<RectTransform>()!,
         };
         if (withQuit)
         {

@@ -32,7 +32,7 @@ public static class DailyRecords
     {
         var id = Id(day);
         var store = SaveStore.current;
-        store.SetInt(runsPrefix + id, Get(day).runs + 1);
+        store.AddInt(runsPrefix + id, 1);
         store.SetIntIfGreater(scorePrefix + id, score);
         if (SaveStore.IsUsable(height, 0f, Highscore.maxHeightLimit))
         {

@@ -1,5 +1,6 @@
 using Emberkin.Engine.Core;
 using Emberkin.Engine.UI;
+using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.MenuScreens;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Hud;
@@ -32,7 +33,10 @@ public static class MenusLevelPart
         var backdrop = TitleScreenContent.BuildBackdrop(canvas);
         var title = TitleScreenContent.BuildTitle(canvas, art);
         var main = TitleScreenContent.BuildMainMenu(canvas, art, withQuitButton);
+        main.dailyMenu = DailyClimbContent.BuildMenu(canvas, art, main);
         var options = OptionsScreenContent.Build(canvas, art, ctx.content.Skins(art), ctx.soundConfig);
+        var records = RecordsScreenContent.Build(canvas, art, main, title, ctx.content.Skins(art));
+        main.recordsMenu = records;
         var select = ControllerMenusContent.BuildSelectMenu(canvas, art);
         var calibration = ControllerMenusContent.BuildCalibration(canvas, art);
 
@@ -76,6 +80,7 @@ public static class MenusLevelPart
             h.mainMenu = main;
             h.calibrationMenu = calibration;
             h.optionsMenu = options;
+            h.recordsMenu = records;
             h.gameEndMenu = gameEnd;
             h.pauseMenu = pause;
             h.hud = hud;

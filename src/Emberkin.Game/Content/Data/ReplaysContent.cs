@@ -1,0 +1,15 @@
+using Emberkin.Engine.Rendering;
+
+namespace Emberkin.Game.Content.Data;
+
+/// <summary>How the ghost of the best run and the best-height line look, and their texts.</summary>
+public static class ReplaysContent
+{
+    public const float ghostAlpha = 0.5f;
+    public const float passMarkerTime = 1.2f;
+    public const float bestLabelSize = 0.32f;
+    public const float bestLabelX = 2.9f;
+    public const float bestLabelLift = 0.28f;
+    public static readonly Color bestLabelColor = Color.FromHex("#ffe3a0");
+    public static readonly string[] bestLabel = { "Best {0} m", "Recorde {0} m" };
+}

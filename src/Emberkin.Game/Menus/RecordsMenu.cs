@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.UI;
+using Emberkin.Game.Foundations.Settings;
+
+namespace Emberkin.Game.Menus;
+
+/// <summary>
+/// The records page, opened from the main menu: the ten best runs (date, height, score, what
+/// ended them, the skin) and the totals of every run. Each opening reads them anew, as do the
+/// sections others add (<see cref="sections"/>). Closing it brings the main menu back.
+/// </summary>
+public sealed class RecordsMenu : BaseMenu
+{
+    public BaseMenu? mainMenu;
+    public TitleAnimations? title;
+    public Label[] rows = Array.Empty<Label>();
+    public Label? totals;
+
+    /// <summary>Per language: {0} place, {1} date, {2} metres, {3} score, {4} what ended it, {5} skin.</summary>
+    public string[] rowFormat = { "{0}. {1}  {2} m  {3}  {4}  {5}", "{0}. {1}  {2} m  {3}  {4}  {5}" };
+
+    /// <summary>Per language: {0} runs, {1} time played, {2} metres, {3} orbs, {4} enemies.</summary>
+    public string[] totalsFormat = { "{0} {1} {2} {3} {4}", "{0} {1} {2} {3} {4}" };
+
+    /// <summary>Per language, the row shown when no run has ended yet.</summary>
+    public string[] noRuns = { "", "" };
+
+    /// <summary>The words for what ended a run, from its damage name and the language.</summary>
+    public Func<string, int, string>? causeName;
+
+    /// <summary>The skin's name in the language.</summary>
+    public Func<int, int, string>? skinName;
+
+    /// <summary>More of the page (the daily climbs' history, ...), refreshed with it.</summary>
+    public readonly List<IRecordsSection> sections = new();
+
+    CanvasGroupFader? fader;
+
+    public override void Awake()
+    {
+        base.Awake();
+        fader = GetComponent<CanvasGroupFader>();
+    }
+
+    /// <summary>Fills the page from the records as they stand.</summary>
+    public void Refresh()
+    {
+        var language = MenuLanguage.Current(loop);
+        var best = RunRecords.GetBest();
+        var format = MenuLanguage.Pick(loop, rowFormat);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if (i < best.Count)
+            {
+                var r = best[i];
+                rows[i].text = string.Format(CultureInfo.InvariantCulture, format, i + 1,
+                    r.date.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                    (int)MathF.Round(r.height), r.score,
+                    causeName?.Invoke(r.cause, language) ?? r.cause,
+                    skinName?.Invoke(r.skin, language) ?? r.skin.ToString(CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                rows[i].text = i == 0 && best.Count == 0 ? MenuLanguage.Pick(loop, noRuns) : "";
+            }
+        }
+        if (totals != null)
+        {
+            var t = RunRecords.GetTotals();
+            totals.text = string.Format(CultureInfo.InvariantCulture, MenuLanguage.Pick(loop, totalsFormat),
+                t.runs, Duration(t.seconds), (int)MathF.Round(t.metres), t.orbs, t.kills);
+        }
+        foreach (var s in sections)
+        {
+            s.Refresh();
+        }
+    }
+
+    /// <summary>The back button and the back key.</summary>
+    public void Back() => Hide();
+
+    protected override IEnumerator<Wait> ShowRoutine()
+    {
+        hidden = false;
+        Refresh();
+        if (mainMenu != null)
+        {
+            var menu = mainMenu;
+            menu.Hide();
+            yield return Wait.Until(menu.Hidden);
+        }
+        if (title != null)
+        {
+            var t = title;
+            t.DecreaseSize();
+            yield return Wait.Until(() => !t.busy);
+        }
+        if (fader != null)
+        {
+            var f = fader;
+            f.RequestFadeIn(false);
+            yield return Wait.Until(f.IsIdle);
+        }
+        CatchTouches(true);
+        showing = true;
+    }
+
+    protected override IEnumerator<Wait> HideRoutine()
+    {
+        showing = false;
+        CatchTouches(false);
+        if (fader != null)
+        {
+            var f = fader;
+            f.RequestFadeOut(false);
+            yield return Wait.Until(f.IsIdle);
+        }
+        if (title != null)
+        {
+            var t = title;
+            t.IncreaseSize();
+            yield return Wait.Until(() => !t.busy);
+        }
+        hidden = true;
+        mainMenu?.Show();
+    }
+
+    static string Duration(float seconds)
+    {
+        var span = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        var text = new StringBuilder();
+        text.Append(((int)span.TotalHours).ToString(CultureInfo.InvariantCulture)).Append(':')
+            .Append(span.Minutes.ToString("00", CultureInfo.InvariantCulture)).Append(':')
+            .Append(span.Seconds.ToString("00", CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    void CatchTouches(bool on)
+    {
+        if (fader != null)
+        {
+            fader.canvasGroup.blocksRaycasts = on;
+            fader.canvasGroup.interactable = on;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Emberkin.Engine.Storage;
+using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Menus;
+
+namespace Emberkin.Game.Tests.Menus;
+
+public sealed class RecordsTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("emberkin-records-").FullName;
+
+    [Fact]
+    public void TheTenBestRunsStayInOrderWithTheTotalsAcrossARestart()
+    {
+        var heights = new[] { 40f, 310f, 12f, 95f, 95f, 700f, 5f, 230f, 61f, 150f, 88f, 420f };
+        using (var game = new GameFixture())
+        {
+            using var store = new SqliteKeyValueStore(folder);
+            SaveStore.current = store;
+            for (var i = 0; i < heights.Length; i++)
+            {
+                RunRecords.Add(new RunRecord(new DateTime(2026, 12, 1 + i, 0, 0, 0, DateTimeKind.Utc), heights[i], 100 * i, "evil_eye", i % 4, 30f), orbs: 3, kills: 1);
+            }
+        }
+        using (var game = new GameFixture())
+        {
+            using var store = new SqliteKeyValueStore(folder);
+            SaveStore.current = store;
+            var best = RunRecords.GetBest();
+            Assert.Equal(new[] { 700f, 420f, 310f, 230f, 150f, 95f, 95f, 88f, 61f, 40f }, best.Select(r => r.height));
+            // Equal heights: the better score first.
+            Assert.True(best[5].score > best[6].score);
+            var totals = RunRecords.GetTotals();
+            Assert.Equal(new RunTotals(12, 360f, heights.Sum(), 36, 12), totals);
+
+            var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
+            page.Refresh();
+            Assert.StartsWith("1. 2026-12-06   700 m", page.rows[0].text);
+            Assert.Contains("an evil eye", page.rows[0].text);
+            Assert.StartsWith("10. ", page.rows[9].text);
+            Assert.Contains("Runs: 12", page.totals!.text);
+        }
+    }
+
+    [Fact]
+    public void ADamagedRecordIsLeftOutAndAFreshPageSaysNoRunEndedYet()
+    {
+        using var game = new GameFixture();
+        game.store.SetString("RecordRun #0", "not;a;record");
+        Assert.Empty(RunRecords.GetBest());
+        var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
+        page.Refresh();
+        Assert.Equal("No run has ended yet: go and climb!", page.rows[0].text);
+        Assert.Equal("", page.rows[1].text);
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+}
