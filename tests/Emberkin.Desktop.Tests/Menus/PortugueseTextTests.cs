@@ -27,6 +27,10 @@ public sealed partial class PortugueseTextTests
     [GeneratedRegex(@"^([\d\s.,:/+\-x%]*m?|[\d.]+ FPS|Open beta v.*)$")]
     private static partial Regex NoWords();
 
+    // Keys as their caps read: arrows, letters and the short names both languages use ("← A", "Esc").
+    [GeneratedRegex(@"^(?:(?:[←→↑↓A-Z0-9]|Esc|Enter|Tab|Shift|Ctrl|Alt|Alt Gr)(?: |$))+$")]
+    private static partial Regex KeyCaps();
+
     [Fact]
     public void NoLabelOfThePortugueseGameShowsItsEnglishText()
     {
@@ -51,7 +55,7 @@ public sealed partial class PortugueseTextTests
                     continue;
                 }
                 compared++;
-                if (text == was && !sameInBoth.Contains(text.Trim()) && !NoWords().IsMatch(text.Trim()))
+                if (text == was && !sameInBoth.Contains(text.Trim()) && !NoWords().IsMatch(text.Trim()) && !KeyCaps().IsMatch(text.Trim()))
                 {
                     left.TryAdd(path + " = \"" + text + "\"", stop);
                 }
@@ -61,15 +65,17 @@ public sealed partial class PortugueseTextTests
         Assert.True(left.Count == 0, "Still in English:\n" + string.Join("\n", left.Select(l => l.Value + ": " + l.Key)));
     }
 
-    [SkippableFact]
-    public void EveryPortugueseTextFitsItsBox()
+    [SkippableTheory]
+    [InlineData("pt")]
+    [InlineData("en")]
+    public void EveryTextFitsItsBox(string language)
     {
         var font = SystemFont.Load();
         Skip.If(font == null, "No font on this system");
         using var text = new TextRenderer(font);
         var measure = new FontMeasure(text);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
-        ScreenWalk.Walk("pt", measure, (stop, level) =>
+        ScreenWalk.Walk(language, measure, (stop, level) =>
         {
             foreach (var (path, label) in ScreenWalk.Labels(level))
             {

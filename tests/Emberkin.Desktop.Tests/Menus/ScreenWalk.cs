@@ -45,10 +45,16 @@ internal static class ScreenWalk
         Until(host, "the options", options.Showing);
         visit("options", host.level);
         var list = options.optionsMenu!.GetComponent<OptionsList>()!;
-        list.NextPage();
-        host.StepSeconds(1f);
-        visit("options page 2", host.level);
-        list.PreviousPage();
+        for (var page = 1; page < list.pageCount; page++)
+        {
+            list.NextPage();
+            host.StepSeconds(1f);
+            visit("options page " + (page + 1), host.level);
+        }
+        while (list.page > 0)
+        {
+            list.PreviousPage();
+        }
         host.StepSeconds(1f);
         // Both words of every switch must fit.
         var switches = new List<OptionSwitch>();
@@ -65,6 +71,37 @@ internal static class ScreenWalk
         foreach (var s in switches)
         {
             s.Toggle();
+        }
+
+        // A key row's prompt and its two refusals, on the page that holds it.
+        var rebinds = new List<Game.Menus.KeyRebind>();
+        foreach (var root in host.level.roots)
+        {
+            root.GetComponentsInChildren(rebinds, true);
+        }
+        if (rebinds.Count > 0)
+        {
+            var row = rebinds[0];
+            while (!row.entity.activeInHierarchy && list.page < list.pageCount - 1)
+            {
+                list.NextPage();
+                host.StepSeconds(1f);
+            }
+            row.Begin();
+            host.Step(2);
+            visit("key prompt", host.level);
+            foreach (var key in new[] { Engine.Input.Key.Space, Engine.Input.Key.F11 })
+            {
+                row.Begin();
+                row.Offer(key);
+                host.Step(2);
+                visit("key refused " + key, host.level);
+            }
+            while (list.page > 0)
+            {
+                list.PreviousPage();
+            }
+            host.StepSeconds(1f);
         }
 
         options.ShowControllerConfigMenu();
