@@ -14,6 +14,9 @@ namespace Emberkin.Game.Bots;
 /// </summary>
 public static class ReplayVerification
 {
+    /// <summary>The date a bot's recorded run carries.</summary>
+    public static readonly DateTime recordedDate = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     public static ReplayCheck Verify(Replay replay)
     {
         var refusal = ReplayPlayer.Refusal(replay);
@@ -94,7 +97,14 @@ public static class ReplayVerification
                     manager.RestartGame();
                 }
             }
-            return replays.Count > run ? replays[run] : throw new InvalidOperationException("Run " + run + " never ended");
+            if (replays.Count <= run)
+            {
+                throw new InvalidOperationException("Run " + run + " never ended");
+            }
+            // A bot's run is the same whenever it is recorded: so is its file.
+            var replay = replays[run];
+            replay.summary = replay.summary with { date = recordedDate };
+            return replay;
         }
         finally
         {

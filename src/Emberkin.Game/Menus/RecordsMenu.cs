@@ -15,11 +15,16 @@ public sealed class RecordsMenu : BaseMenu
 {
     public BaseMenu? mainMenu;
     public TitleAnimations? title;
-    public Label[] rows = Array.Empty<Label>();
+    /// <summary>Per best run, its cells: place, date, height, score, what ended it, skin.</summary>
+    public Label[][] rows = Array.Empty<Label[]>();
     public Label? totals;
 
-    /// <summary>Per language: {0} place, {1} date, {2} metres, {3} score, {4} what ended it, {5} skin.</summary>
-    public string[] rowFormat = { "{0}. {1}  {2} m  {3}  {4}  {5}", "{0}. {1}  {2} m  {3}  {4}  {5}" };
+    /// <summary>Shown in place of the rows before any run has ended.</summary>
+    public Label? empty;
+
+    /// <summary>Per language: the height ({0} metres) and the score ({0} points) cells.</summary>
+    public string[] heightFormat = { "{0} m", "{0} m" };
+    public string[] scoreFormat = { "{0}", "{0}" };
 
     /// <summary>Per language: {0} runs, {1} time played, {2} metres, {3} orbs, {4} enemies.</summary>
     public string[] totalsFormat = { "{0} {1} {2} {3} {4}", "{0} {1} {2} {3} {4}" };
@@ -49,22 +54,29 @@ public sealed class RecordsMenu : BaseMenu
     {
         var language = MenuLanguage.Current(loop);
         var best = RunRecords.GetBest();
-        var format = MenuLanguage.Pick(loop, rowFormat);
+        var heights = MenuLanguage.Pick(loop, heightFormat);
+        var scores = MenuLanguage.Pick(loop, scoreFormat);
         for (var i = 0; i < rows.Length; i++)
         {
-            if (i < best.Count)
+            var cells = rows[i];
+            var has = i < best.Count;
+            var r = has ? best[i] : null;
+            for (var c = 0; c < cells.Length; c++)
             {
-                var r = best[i];
-                rows[i].text = string.Format(CultureInfo.InvariantCulture, format, i + 1,
-                    r.date.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                    (int)MathF.Round(r.height), r.score,
-                    causeName?.Invoke(r.cause, language) ?? r.cause,
-                    skinName?.Invoke(r.skin, language) ?? r.skin.ToString(CultureInfo.InvariantCulture));
+                cells[c].text = r == null ? "" : c switch
+                {
+                    0 => (i + 1).ToString(CultureInfo.InvariantCulture) + ".",
+                    1 => r.date.ToLocalTime().ToString("yy-MM-dd", CultureInfo.InvariantCulture),
+                    2 => string.Format(CultureInfo.InvariantCulture, heights, (int)MathF.Round(r.height)),
+                    3 => string.Format(CultureInfo.InvariantCulture, scores, r.score),
+                    4 => causeName?.Invoke(r.cause, language) ?? r.cause,
+                    _ => skinName?.Invoke(r.skin, language) ?? r.skin.ToString(CultureInfo.InvariantCulture),
+                };
             }
-            else
-            {
-                rows[i].text = i == 0 && best.Count == 0 ? MenuLanguage.Pick(loop, noRuns) : "";
-            }
+        }
+        if (empty != null)
+        {
+            empty.text = best.Count == 0 ? MenuLanguage.Pick(loop, noRuns) : "";
         }
         if (totals != null)
         {

@@ -46,6 +46,16 @@ public sealed class TutorialManager : Component, IAwake, IUpdate, IOnDestroy, IT
     /// <summary>From the foot of the combo column up to the platform under the first obstacle.</summary>
     public float comboClimb;
 
+    /// <summary>
+    /// Seconds of game time a flame too low on fire to boost waits before the tutorial sends it
+    /// <see cref="rescueOrbs"/> life orbs. The opening's whole-width platforms leave no way to
+    /// fall out of the run, so a flame that spent its fire on one would otherwise bounce there
+    /// for ever. 0 never rescues.
+    /// </summary>
+    public float rescueDelay;
+
+    public int rescueOrbs;
+
     /// <summary>The flame has been launched in this run; the screens wait for it.</summary>
     public bool launched { get; set; }
 
@@ -69,6 +79,7 @@ public sealed class TutorialManager : Component, IAwake, IUpdate, IOnDestroy, IT
     float firstObstacleHeight;
     Vector2[] fireOrbSequence = Array.Empty<Vector2>();
     float targetHeight;
+    float withoutBoostFor;
 
     public static TutorialManager? instance => current.IsMissing() ? null : current;
 
@@ -154,6 +165,24 @@ public sealed class TutorialManager : Component, IAwake, IUpdate, IOnDestroy, IT
         {
             StartScreen(TutorialMoment.lowHealth);
         }
+        RescueIfStranded(flame, camera, fire);
+    }
+
+    void RescueIfStranded(EmberkinCharacter flame, GameCamera camera, float fire)
+    {
+        if (rescueDelay <= 0f || fire <= 0f || flame.CanBoost() || tutorialData is { inTutorial: false })
+        {
+            withoutBoostFor = 0f;
+            return;
+        }
+        withoutBoostFor += time.deltaTime;
+        if (withoutBoostFor < rescueDelay)
+        {
+            return;
+        }
+        withoutBoostFor = 0f;
+        Log.Info("[TutorialManager]Rescue: The flame cannot boost, sending " + rescueOrbs + " life orbs");
+        LifeOrbUtility.instance?.CreateOrbsAt(new Vector3(camera.position, 0f), rescueOrbs);
     }
 
     /// <summary>A marking platform that has been removed below the camera no longer fires its screen.</summary>

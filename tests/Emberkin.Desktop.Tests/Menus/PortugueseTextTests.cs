@@ -23,8 +23,8 @@ public sealed partial class PortugueseTextTests
         "Emberkin", "Volume", "Tutorial", "Joystick", "OK", "Combos",
     };
 
-    // Numbers, heights ("120m"), combos ("3x"), pages ("1 / 2"), the frame rate ("59.98 FPS") and the version label.
-    [GeneratedRegex(@"^([\d\s.,:/+\-x%]*m?|[\d.]+ FPS|Open beta v.*)$")]
+    // Numbers, heights ("120m"), combos ("3x"), pages ("1 / 2"), places ("#"), the frame rate ("59.98 FPS") and the version label.
+    [GeneratedRegex(@"^([\d\s.,:/+\-x%#]*m?|[\d.]+ FPS|Open beta v.*)$")]
     private static partial Regex NoWords();
 
     // Keys as their caps read: arrows, letters and the short names both languages use ("← A", "Esc").

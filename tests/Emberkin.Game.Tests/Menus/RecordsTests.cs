@@ -34,9 +34,9 @@ public sealed class RecordsTests : IDisposable
 
             var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
             page.Refresh();
-            Assert.StartsWith("1. 2026-12-06   700 m", page.rows[0].text);
-            Assert.Contains("an evil eye", page.rows[0].text);
-            Assert.StartsWith("10. ", page.rows[9].text);
+            Assert.Equal(new[] { "1.", "26-12-06", "700 m", "500", "evil eye" }, page.rows[0].Take(5).Select(l => l.text));
+            Assert.Equal("10.", page.rows[9][0].text);
+            Assert.Equal("", page.empty!.text);
             Assert.Contains("Runs: 12", page.totals!.text);
         }
     }
@@ -49,8 +49,8 @@ public sealed class RecordsTests : IDisposable
         Assert.Empty(RunRecords.GetBest());
         var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
         page.Refresh();
-        Assert.Equal("No run has ended yet: go and climb!", page.rows[0].text);
-        Assert.Equal("", page.rows[1].text);
+        Assert.Equal("No run has ended yet: go and climb!", page.empty!.text);
+        Assert.All(page.rows, row => Assert.All(row, cell => Assert.Equal("", cell.text)));
     }
 
     public void Dispose() => Directory.Delete(folder, true);

@@ -1,3 +1,4 @@
+using Emberkin.Engine.Hosting;
 using Emberkin.Game.Bots;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Foundations.Settings;
@@ -145,5 +146,50 @@ public sealed class TutorialRunTests
         game.content.fireGauge.fireLevel = game.content.fireGauge.maxFire.value * fraction;
         game.host.Step();
         Assert.Equal(shows, tutorial.shownMoments.Contains(TutorialMoment.lowHealth));
+    }
+
+    [Fact]
+    public void AFlameLeftWithoutFireForABoostGetsLifeOrbsAfterAWhileAsOftenAsItNeedsThem()
+    {
+        using var game = new GameFixture(newPlayer: true);
+        var tutorial = TutorialManager.instance!;
+        var gauge = game.content.fireGauge;
+        Assert.True(game.host.StepUntil(() => tutorial.launched, 60 * 5));
+        // The low-fire screen and its burst of orbs come first, once.
+        gauge.fireLevel = gauge.maxFire.value * 0.3f;
+        PlaySeconds(game, 3f);
+        Assert.Contains(TutorialMoment.lowHealth, tutorial.shownMoments);
+
+        var delay = Content.Data.TutorialContent.rescueDelay;
+        for (var round = 0; round < 2; round++)
+        {
+            gauge.fireLevel = 3f;
+            PlaySeconds(game, delay - 0.5f);
+            Assert.False(game.emberkin.CanBoost());
+            PlaySeconds(game, 3f);
+            Assert.True(game.emberkin.CanBoost(), "no rescue in round " + round);
+        }
+    }
+
+    /// <summary>Plays this much game time, dismissing each screen that pauses the game once it can be.</summary>
+    static void PlaySeconds(GameFixture game, float seconds)
+    {
+        var played = 0f;
+        var pausedFrames = 0;
+        while (played < seconds)
+        {
+            game.host.Step();
+            if (game.host.time.timeScale == 0f)
+            {
+                if (++pausedFrames % 200 == 0)
+                {
+                    game.input.TapKey(Engine.Input.Key.Space);
+                }
+            }
+            else
+            {
+                played += HeadlessHost.frameTime;
+            }
+        }
     }
 }

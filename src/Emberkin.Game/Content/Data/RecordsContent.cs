@@ -7,7 +7,19 @@ public static class RecordsContent
     public static readonly string[] button = { "Records", "Recordes" };
     public static readonly string[] bestRuns = { "Best runs", "Melhores partidas" };
     public static readonly string[] totalsTitle = { "All runs", "Todas as partidas" };
-    public static readonly string[] rowFormat = { "{0}. {1}   {2} m   {3} pts   {4}   {5}", "{0}. {1}   {2} m   {3} pts   {4}   {5}" };
+    public static readonly string[] heightFormat = { "{0} m", "{0} m" };
+    public static readonly string[] scoreFormat = { "{0}", "{0}" };
+
+    /// <summary>The columns' titles: place, date, height, score, what ended the run, skin.</summary>
+    public static readonly string[][] columns =
+    {
+        new[] { "#", "#" },
+        new[] { "Date", "Data" },
+        new[] { "Height", "Altura" },
+        new[] { "Score", "Pontos" },
+        new[] { "Ended by", "Fim" },
+        new[] { "Skin", "Visual" },
+    };
     public static readonly string[] totalsFormat =
     {
         "Runs: {0}    Time played: {1}\nMetres climbed: {2}\nOrbs gathered: {3}    Enemies killed: {4}",
@@ -18,20 +30,20 @@ public static class RecordsContent
     /// <summary>What ended a run, by the damage name the game gives it.</summary>
     static readonly Dictionary<string, string[]> causes = new(StringComparer.Ordinal)
     {
-        ["evil_eye"] = new[] { "an evil eye", "um olho maligno" },
-        ["eye_laser"] = new[] { "a laser", "um laser" },
-        ["boulder"] = new[] { "a boulder", "uma pedra" },
-        ["dung_ball"] = new[] { "a dung ball", "uma bola de esterco" },
-        ["beetle"] = new[] { "the beetle", "o besouro" },
-        ["beetle_spray"] = new[] { "the beetle's spray", "o jato do besouro" },
-        ["obstacle"] = new[] { "a block", "um bloco" },
-        ["falling"] = new[] { "a fall", "uma queda" },
+        ["evil_eye"] = new[] { "evil eye", "olho maligno" },
+        ["eye_laser"] = new[] { "laser", "laser" },
+        ["boulder"] = new[] { "boulder", "pedra" },
+        ["dung_ball"] = new[] { "dung ball", "bola de esterco" },
+        ["beetle"] = new[] { "beetle", "besouro" },
+        ["beetle_spray"] = new[] { "beetle's spray", "jato do besouro" },
+        ["obstacle"] = new[] { "stone block", "bloco de pedra" },
+        ["falling"] = new[] { "fall", "queda" },
         ["suicide"] = new[] { "out of fire", "sem fogo" },
         ["quit"] = new[] { "left", "abandonada" },
         [""] = new[] { "still burning", "ainda acesa" },
     };
 
-    static readonly string[] unknownCause = { "a hazard", "um perigo" };
+    static readonly string[] unknownCause = { "hazard", "perigo" };
 
     public static string Cause(string name, int language)
     {

@@ -16,6 +16,13 @@ public static class TutorialContent
     public const float openingHeight = 18f;
     public const float comboClimb = 24f;
 
+    /// <summary>
+    /// A flame left without fire for a boost on a whole-width platform gets 12 life orbs (30
+    /// fire, enough for a held boost to the next section) after 2.5 s of trying.
+    /// </summary>
+    public const float rescueDelay = 2.5f;
+    public const int rescueOrbs = 12;
+
     /// <summary>Real seconds a screen stays up before it can be dismissed.</summary>
     public const float minShowTime = 3f;
 
@@ -29,6 +36,8 @@ public static class TutorialContent
         t.scoreData = content.scoreData;
         t.openingHeight = openingHeight;
         t.comboClimb = comboClimb;
+        t.rescueDelay = rescueDelay;
+        t.rescueOrbs = rescueOrbs;
         // Bubbles of the rock section 3 to 5 m apart: one at a time, each met on its own.
         t.bubbleDistanceRange = new MinMax(3f, 5f);
     }

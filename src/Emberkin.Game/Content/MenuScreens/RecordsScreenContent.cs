@@ -17,9 +17,31 @@ public static class RecordsScreenContent
     public const float fadeTime = 0.35f;
     public static readonly Vector2 panelSize = new(980f, 1280f);
     public const float panelY = -230f;
-    public const float firstRowY = -250f;
-    public const float rowPitch = 66f;
-    public const float rowFont = 34f;
+    public const float firstRowY = -285f;
+    public const float rowPitch = 58f;
+    public const float rowFont = 26f;
+
+    /// <summary>Place, date, height, score, what ended the run, skin.</summary>
+    static readonly float[] columnWidths = { 50f, 120f, 100f, 95f, 225f, 240f };
+    static readonly string[] columnNames = { "Place", "Date", "Height", "Score", "Cause", "Skin" };
+    const float columnGap = 10f;
+    static readonly Color gold = Color.FromHex("#ffd27a");
+
+    static float RowWidth() => columnWidths.Aggregate(0f, (a, b) => a + b) + columnGap * (columnWidths.Length - 1);
+
+    /// <summary>A row's cells side by side; numbers stand to the right of their column.</summary>
+    static void Cells(Entity row, float font, Action<int, Label> each, Color color)
+    {
+        var x = -RowWidth() / 2f;
+        for (var c = 0; c < columnWidths.Length; c++)
+        {
+            var w = columnWidths[c];
+            var cell = Text(row, columnNames[c], centre, new Vector2(w, 56f), new Vector2(x + w / 2f, 0f), font, c == 2 && color == cream ? gold : color,
+                c is 0 or 2 or 3 ? HorizontalAlignment.Right : HorizontalAlignment.Left);
+            each(c, cell);
+            x += w + columnGap;
+        }
+    }
 
     public static RecordsMenu Build(Entity canvas, SpriteLibrary art, BaseMenu mainMenu, TitleAnimations title, EmberkinSkinManager skins)
     {
@@ -42,12 +64,16 @@ public static class RecordsScreenContent
         string T(string[] texts) => MenuLanguage.Pick(loop, texts);
         Text(panel, "Title", top, new Vector2(800f, 90f), new Vector2(0f, -80f), 64f, Color.FromHex("#ffd27a")).text = T(RecordsContent.title);
         Text(panel, "Best Runs", top, new Vector2(860f, 60f), new Vector2(0f, -175f), 40f, dim).text = T(RecordsContent.bestRuns);
-        var rows = new Label[RunRecords.kept];
+        var header = Pinned(panel, "Columns", top, new Vector2(RowWidth(), 50f), new Vector2(0f, firstRowY + 55f));
+        Cells(header, 24f, (c, cell) => cell.text = T(RecordsContent.columns[c]), dim);
+        var rows = new Label[RunRecords.kept][];
         for (var i = 0; i < rows.Length; i++)
         {
-            rows[i] = Text(panel, "Run " + (i + 1), top, new Vector2(880f, 60f), new Vector2(0f, firstRowY - i * rowPitch), rowFont, cream,
-                HorizontalAlignment.Left);
+            var row = Pinned(panel, "Run " + (i + 1), top, new Vector2(RowWidth(), 60f), new Vector2(0f, firstRowY - i * rowPitch));
+            var cells = rows[i] = new Label[columnWidths.Length];
+            Cells(row, rowFont, (c, cell) => cells[c] = cell, cream);
         }
+        var empty = Text(panel, "No Runs", top, new Vector2(860f, 60f), new Vector2(0f, firstRowY), rowFont, cream);
         var totalsY = firstRowY - rows.Length * rowPitch - 30f;
         Text(panel, "All Runs", top, new Vector2(860f, 60f), new Vector2(0f, totalsY), 40f, dim).text = T(RecordsContent.totalsTitle);
         var totals = Text(panel, "Totals", top, new Vector2(880f, 170f), new Vector2(0f, totalsY - 110f), rowFont, cream, HorizontalAlignment.Left);
@@ -57,7 +83,9 @@ public static class RecordsScreenContent
             m.title = title;
             m.rows = rows;
             m.totals = totals;
-            m.rowFormat = RecordsContent.rowFormat;
+            m.empty = empty;
+            m.heightFormat = RecordsContent.heightFormat;
+            m.scoreFormat = RecordsContent.scoreFormat;
             m.totalsFormat = RecordsContent.totalsFormat;
             m.noRuns = RecordsContent.noRuns;
             m.causeName = RecordsContent.Cause;

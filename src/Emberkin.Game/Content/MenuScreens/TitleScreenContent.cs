@@ -22,7 +22,7 @@ public static class TitleScreenContent
     public const float menuFadeTime = 0.45f;
 
     /// <summary>Heights of the main menu's buttons from the canvas centre, top down.</summary>
-    public static readonly float[] buttonHeights = { -30f, -200f, -360f, -520f, -680f, -835f };
+    public static readonly float[] buttonHeights = { -10f, -175f, -335f, -495f, -655f, -805f };
 
     static readonly Color gold = Color.FromHex("#ffd27a");
     static readonly Color emberShadow = new(0.35f, 0.05f, 0.02f, 0.9f);

@@ -52,10 +52,12 @@ public static class BossTemplates
             var centre = half - BossContent.belowViewTop;
             var sprite = loop.CreateEntity(spritePath, root.transform);
             sprite.transform.localPosition = new Vector3(0f, centre, 0f);
+            // Under the flame, so a flame that climbs into the beetle's shadow is never hidden by it;
+            // its jet, marker and balls are drawn over the flame.
             sprite.AddComponent<SpriteRenderer>(r =>
             {
                 r.sprite = rest;
-                r.sortingLayerName = SortingLayers.BeetleBoss;
+                r.sortingLayerName = SortingLayers.SpiderWeb;
             });
 
             var sprayObject = loop.CreateEntity("Spray", root.transform);
