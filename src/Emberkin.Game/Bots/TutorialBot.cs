@@ -11,6 +11,7 @@ namespace Emberkin.Game.Bots;
 public sealed class TutorialBot : Bot
 {
     readonly ClimberBot climber = new();
+    readonly BotHands hands = new();
     bool fell;
     bool falling;
     int screensRead;
@@ -36,10 +37,10 @@ public sealed class TutorialBot : Bot
             // A boost that ended (it struck something) is not started again by the held press.
             if (s.alive && s.fire > s.maxFire * 0.38f && (s.boosting || burnFor < 0.2f) && burnFor < 4f)
             {
-                input.SetTilt(0f);
+                hands.Steer(input, 0f);
                 return;
             }
-            input.EndTouch(burnTouch);
+            hands.ReleaseBoost(input, burnTouch);
             burnTouch = -1;
         }
         // A few screens on, with fire to burn: one long boost, up to the low-fire warning.
@@ -48,7 +49,7 @@ public sealed class TutorialBot : Bot
         {
             spent = true;
             burnFor = 0f;
-            burnTouch = input.BeginTouch(new System.Numerics.Vector2(Engine.Rendering.Screen.referenceWidth * 0.5f, Engine.Rendering.Screen.referenceHeight * 0.45f));
+            burnTouch = hands.PressBoost(input);
             return;
         }
         if (falling)
@@ -61,7 +62,8 @@ public sealed class TutorialBot : Bot
             else
             {
                 input.EndAllTouches();
-                input.SetTilt(0f);
+                OnHandsOff();
+                hands.Steer(input, 0f);
                 return;
             }
         }
@@ -72,11 +74,18 @@ public sealed class TutorialBot : Bot
     {
         base.Reset(input);
         climber.Reset(input);
+        hands.Reset();
         fell = false;
         falling = false;
         screensRead = 0;
         spent = false;
         burnTouch = -1;
+    }
+
+    public override void OnHandsOff()
+    {
+        climber.OnHandsOff();
+        hands.Reset();
     }
 
     protected override void OnScreenRead()
