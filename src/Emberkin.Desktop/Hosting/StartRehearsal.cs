@@ -1,6 +1,7 @@
 using Emberkin.Engine.Assets;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
 using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Game.Content.Levels;
@@ -11,8 +12,8 @@ namespace Emberkin.Desktop.Hosting;
 
 /// <summary>
 /// Builds the level the game opens with in a headless loop of its own on a worker and steps a
-/// few frames of it, while MonoGame opens the window. The code of a level build and of the first
-/// frames is compiled there, so the window's own first build and tick find it ready. The
+/// few frames of it, drawn to nowhere, while MonoGame opens the window. The code of a level
+/// build and of the first frames and their drawing is compiled there, so the window's own first build and tick find it ready. The
 /// rehearsal keeps its settings and events in memory and writes no log: nothing of it reaches
 /// the player's data.
 /// </summary>
@@ -35,7 +36,11 @@ internal static class StartRehearsal
             AnalyticsUtility.service = new MemoryAnalyticsService();
             GameSetup.Configure(host.loop, sprites);
             host.Load(level);
-            host.Step(frames);
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                host.loop.GetSystem<RenderPipeline>().Render(Unseen.backend);
+            }
         }
         catch (Exception e)
         {
@@ -52,5 +57,33 @@ internal static class StartRehearsal
             // Only time is lost: the window builds the level itself and reports its own faults.
             Log.Info("[StartRehearsal]Run: " + level + " could not be rehearsed: " + failure.Message);
         }
+    }
+
+    /// <summary>Takes the rehearsal's drawing and shows it nowhere.</summary>
+    sealed class Unseen : IRenderBackend
+    {
+        public static readonly Unseen backend = new();
+
+        public void BeginView(RectPx viewport, Color? clearColor)
+        {
+        }
+
+        public void DrawSprite(Sprite sprite, in System.Numerics.Matrix3x2 localToScreen, Color color, BlendMode blend)
+        {
+        }
+
+        public void DrawQuad(in System.Numerics.Matrix3x2 unitToScreen, Color color, BlendMode blend)
+        {
+        }
+
+        public void DrawText(string text, System.Numerics.Vector2 topLeft, float pixelSize, Color color)
+        {
+        }
+
+        public void EndView()
+        {
+        }
+
+        public System.Numerics.Vector2 MeasureText(string text, float pixelSize) => new(text.Length * pixelSize * 0.5f, pixelSize);
     }
 }

@@ -43,7 +43,8 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     static readonly AnimatorLayerRuntime[] noLayers = Array.Empty<AnimatorLayerRuntime>();
 
     readonly AnimatorClipBinder binder;
-    readonly HashSet<object> warned = new();
+    // Made with the first content fault: a sound animator never needs it.
+    HashSet<object>? warned;
     AnimatorController? controllerValue;
     AnimationSet? setValue;
     AnimatorUpdateMode mode = AnimatorUpdateMode.Frame;
@@ -855,7 +856,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     }
 
     /// <summary>Content faults are logged the first time only, so a per-frame call does not flood the log.</summary>
-    internal bool FirstTime(object key) => warned.Add(key);
+    internal bool FirstTime(object key) => (warned ??= new HashSet<object>()).Add(key);
 
     internal void ContentFault(string operation, string reason) =>
         Log.Error("[Animator]" + operation + ": " + reason + " (" + (entity?.name ?? "?") + ", " + (controllerValue?.name ?? "no controller") + ")");

@@ -11,8 +11,10 @@ namespace Emberkin.Engine.Animation;
 internal sealed class AnimatorClipBinder
 {
     readonly Animator owner;
-    readonly Dictionary<string, Entity?> pathCache = new(StringComparer.Ordinal);
-    readonly Dictionary<string, AnimatorChannel> channels = new(StringComparer.Ordinal);
+    // Made on first use: most animators (every placed orb's) animate their own object and no
+    // channel, and need neither.
+    Dictionary<string, Entity?>? pathCache;
+    Dictionary<string, AnimatorChannel>? channels;
 
     public AnimatorClipBinder(Animator owner)
     {
@@ -21,6 +23,7 @@ internal sealed class AnimatorClipBinder
 
     public AnimatorChannel Channel(string channelName)
     {
+        channels ??= new Dictionary<string, AnimatorChannel>(StringComparer.Ordinal);
         if (!channels.TryGetValue(channelName, out var c))
         {
             c = new AnimatorChannel();
@@ -29,7 +32,7 @@ internal sealed class AnimatorClipBinder
         return c;
     }
 
-    public float ChannelValue(string channelName) => channels.TryGetValue(channelName, out var c) ? c.value : 0f;
+    public float ChannelValue(string channelName) => channels != null && channels.TryGetValue(channelName, out var c) ? c.value : 0f;
 
     public void Bind(AnimatorLayerRuntime r, AnimationClip? clip)
     {
@@ -57,7 +60,7 @@ internal sealed class AnimatorClipBinder
         var tracks = clip.tracks;
         if (r.bindings.Length < tracks.Count)
         {
-            r.bindings = new object?[tracks.Count];
+            r.bindings = new object?[Math.Max(4, tracks.Count)];
         }
         for (var i = 0; i < tracks.Count; i++)
         {
@@ -115,6 +118,7 @@ internal sealed class AnimatorClipBinder
         {
             return owner.entity;
         }
+        pathCache ??= new Dictionary<string, Entity?>(StringComparer.Ordinal);
         if (pathCache.TryGetValue(path, out var cached) && cached != null && !cached.isDestroyed)
         {
             return cached;

@@ -21,7 +21,8 @@ internal sealed class AnimatorLayerRuntime
     public float timeInState;
     public AnimationClip? boundClip;
     public SpriteRenderer? spriteTarget;
-    public object?[] bindings = new object?[4];
+    // Sized by the first clip with tracks: an orb's idle frames have none.
+    public object?[] bindings = Array.Empty<object?>();
     public float boundLength = 1f;
 
     public AnimatorLayerRuntime(AnimatorLayer definition, Animator owner, int layerIndex)
@@ -34,7 +35,7 @@ internal sealed class AnimatorLayerRuntime
         for (var s = 0; s < states.Count; s++)
         {
             var prototypes = states[s].behaviours;
-            var copies = new StateBehaviour[prototypes.Count];
+            var copies = prototypes.Count == 0 ? Array.Empty<StateBehaviour>() : new StateBehaviour[prototypes.Count];
             for (var b = 0; b < copies.Length; b++)
             {
                 var copy = prototypes[b].Clone();
