@@ -63,6 +63,18 @@ public sealed partial class TextTableTests
     }
 
     [Fact]
+    public void ThePortugueseTipsMatchTheEnglishOnesTipForTip()
+    {
+        var folder = Path.Combine(FolderOrder.Read().gameSource, "Content", "Text");
+        string[] Tips(string language) => File.ReadAllText(Path.Combine(folder, "tips_" + language + ".txt"))
+            .Split('\n').Where(l => l.Trim().Length > 0).ToArray();
+        var english = Tips("en");
+        var portuguese = Tips("pt");
+        Assert.Equal(english.Length, portuguese.Length);
+        Assert.Empty(portuguese.Intersect(english));
+    }
+
+    [Fact]
     public void NoPictureCarriesWords()
     {
         var art = Path.Combine(FolderOrder.Read().gameSource, "Content", "Art");
