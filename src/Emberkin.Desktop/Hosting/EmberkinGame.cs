@@ -72,8 +72,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        // A bot playing on screen and the daily climb go straight to the run; a player meets the logo first.
-        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily ? GameSetup.mainLevel : GameSetup.openingLevel);
+        // A bot playing on screen, the daily climb and a race go straight to the run; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily || options.ghostPath != null ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -223,7 +223,15 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             }
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
         }
-        if (options.daily)
+        if (options.ghostPath != null)
+        {
+            // Checked when the command line was read; the runs climb its shaft from the first.
+            var raced = Game.Replays.Replay.Load(options.ghostPath);
+            Game.Replays.ReplayRace.current.Start(raced);
+            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            Log.Info("[EmberkinGame]Start: Racing the replay " + options.ghostPath);
+        }
+        else if (options.daily)
         {
             Game.Foundations.RunShaft.current.ChooseDaily(Game.Foundations.DailyClimb.today());
             Game.Foundations.Settings.Temp.SetGameSkip(true);

@@ -6,8 +6,8 @@ namespace Emberkin.Game.Flow;
 
 /// <summary>
 /// Gives the back key its meaning in the main level, by what is on screen: it quits from the
-/// main menu, closes the calibration, steps back in the options, leaves a finished run for the
-/// menu, and pauses and resumes a run. "Showing" means fully shown, so a menu in transition
+/// main menu, closes the calibration, steps back in the options, closes the rating question as
+/// "not now", leaves a finished run for the menu, and pauses and resumes a run. "Showing" means fully shown, so a menu in transition
 /// takes no back key.
 /// </summary>
 public sealed class EscapeButtonHandler : Component, ILateUpdate
@@ -19,6 +19,9 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
     public IOptionsScreen? optionsMenu;
     public IMenu? recordsMenu;
     public IGameEndScreen? gameEndMenu;
+
+    /// <summary>The rating question over the game-end menu: the key answers it before it leaves the run.</summary>
+    public IPromptScreen? ratingMenu;
     public IPauseScreen? pauseMenu;
     public IInGameDisplay? hud;
 
@@ -47,6 +50,10 @@ public sealed class EscapeButtonHandler : Component, ILateUpdate
         else if (recordsMenu != null && recordsMenu.Showing())
         {
             recordsMenu.Hide();
+        }
+        else if (ratingMenu != null && ratingMenu.Showing())
+        {
+            ratingMenu.Dismiss();
         }
         else if (gameEndMenu != null && gameEndMenu.Showing())
         {

@@ -19,6 +19,8 @@ public sealed class LabelShadow : Component, IAwake, ILateUpdate
     {
         if (label != null && source != null)
         {
+            // A label switched off (the height during the tutorial) takes its shadow with it.
+            label.enabled = source.isActiveAndEnabled;
             label.CopyText(source);
         }
     }

@@ -10,7 +10,7 @@ namespace Emberkin.Game.Menus;
 /// Asks the player what they think of the game. Loving it and wanting to say something both
 /// open the game's rating page; "not now" only closes the prompt. Every answer is reported.
 /// </summary>
-public sealed class RatingMenu : BaseMenu
+public sealed class RatingMenu : BaseMenu, Flow.IPromptScreen
 {
     [ThreadStatic]
     static RatingMenu? current;
@@ -34,6 +34,9 @@ public sealed class RatingMenu : BaseMenu
     public void ResponseFeedback() => Answer("feedback", openPage: true);
 
     public void ResponseExit() => Answer("exit", openPage: false);
+
+    /// <summary>The back key: the same as "not now".</summary>
+    public void Dismiss() => ResponseExit();
 
     void Answer(string response, bool openPage)
     {

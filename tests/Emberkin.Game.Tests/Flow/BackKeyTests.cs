@@ -92,6 +92,29 @@ public sealed class BackKeyTests
         Assert.False(GameManager.instance!.gameStarted);
     }
 
+    [Fact]
+    public void OnTheRatingPromptItAnswersNotNowAndLeavesTheGameEndMenuUp()
+    {
+        using var game = new GameFixture().EmptyShaft();
+        game.store.SetInt("GameOverAmount", 5);
+        Assert.True(game.host.StepUntil(() => menus.gameEndMenu!.Showing(), 60 * 20));
+        var rating = RatingMenu.instance!;
+        Assert.True(rating.Showing());
+        var ended = GameManager.instance!;
+
+        Back(game);
+        game.host.Step(30);
+        Assert.True(rating.Hidden());
+        Assert.True(menus.gameEndMenu!.Showing());
+        Assert.False(ended.isDestroyed);
+        var answer = Assert.Single(game.analytics.events, e => e.name == "rating_response");
+        Assert.Equal("exit", answer["response"].textValue);
+
+        // With the prompt gone the key does its usual job there.
+        Back(game);
+        Assert.True(game.host.StepUntil(() => ended.isDestroyed, 240));
+    }
+
     static GameMenuManager menus => GameMenuManager.instance!;
 
     static OptionsMenuManager OpenOptions(GameFixture game)

@@ -112,6 +112,18 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void TheHiddenHeightLeavesNoShadowBehind()
+    {
+        game.host.Step();
+        hud.HideHeightText();
+        game.host.Step();
+        Assert.False(Label("Height Shadow").isActiveAndEnabled, "a dark ghost of the height would stay on the plate");
+        hud.ShowHeightText();
+        game.host.Step();
+        Assert.True(Label("Height Shadow").isActiveAndEnabled);
+    }
+
+    [Fact]
     public void TheRecordLabelsShowTheStoredRecordsFromTheFirstFrame()
     {
         // Records stored by an earlier start of the program, read by a fresh level.

@@ -82,6 +82,7 @@ public static class MenusLevelPart
             h.optionsMenu = options;
             h.recordsMenu = records;
             h.gameEndMenu = gameEnd;
+            h.ratingMenu = rating;
             h.pauseMenu = pause;
             h.hud = hud;
         });
