@@ -17,7 +17,7 @@ namespace Emberkin.Desktop.Tests.Menus;
 /// Leads the real game, headless and in one language, through every screen a player meets: the
 /// title and main menu, the options (both switch states), every skin's page, the controls and
 /// calibration panels, a run's HUD, the pause menu, the game end with its result, tip and
-/// rating prompt, and the tutorial's screens. At each stop it hands the level to a visitor.
+/// rating prompt, and the tutorial's screens; and the logo the game opens on. At each stop it hands the level to a visitor.
 /// </summary>
 internal static class ScreenWalk
 {
@@ -27,7 +27,13 @@ internal static class ScreenWalk
     /// <param name="measure">Measures text for the labels' layout (the real font), or the rough measure when null.</param>
     public static void Walk(string language, IRenderBackend? measure, Action<string, Level> visit)
     {
+        using (var logo = Start(language, measure, menus: true, newPlayer: false, level: GameSetup.openingLevel))
+        {
+            logo.StepSeconds(1f);
+            visit("logo", logo.level);
+        }
         Menus(language, measure, visit);
+        Daily(language, measure, visit);
         Run(language, measure, visit);
         Tutorial(language, measure, visit);
     }
@@ -45,33 +51,37 @@ internal static class ScreenWalk
         Until(host, "the options", options.Showing);
         visit("options", host.level);
         var list = options.optionsMenu!.GetComponent<OptionsList>()!;
-        for (var page = 1; page < list.pageCount; page++)
+        var switches = new List<OptionSwitch>();
+        foreach (var root in host.level.roots)
         {
-            list.NextPage();
-            host.StepSeconds(1f);
+            root.GetComponentsInChildren(switches, true);
+        }
+        for (var page = 0; page < list.pageCount; page++)
+        {
+            if (page > 0)
+            {
+                list.NextPage();
+                host.StepSeconds(1f);
+            }
             visit("options page " + (page + 1), host.level);
+            // Both words of every switch must fit beside its name.
+            foreach (var s in switches)
+            {
+                s.Toggle();
+            }
+            host.Step(2);
+            visit("options page " + (page + 1) + " switched", host.level);
+            foreach (var s in switches)
+            {
+                s.Toggle();
+            }
+            host.Step(2);
         }
         while (list.page > 0)
         {
             list.PreviousPage();
         }
         host.StepSeconds(1f);
-        // Both words of every switch must fit.
-        var switches = new List<OptionSwitch>();
-        foreach (var root in host.level.roots)
-        {
-            root.GetComponentsInChildren(switches, true);
-        }
-        foreach (var s in switches)
-        {
-            s.Toggle();
-        }
-        host.Step(2);
-        visit("options switched", host.level);
-        foreach (var s in switches)
-        {
-            s.Toggle();
-        }
 
         // A key row's prompt and its two refusals, on the page that holds it.
         var rebinds = new List<Game.Menus.KeyRebind>();
@@ -128,6 +138,30 @@ internal static class ScreenWalk
             skins.CycleRight();
             host.Step(2);
         }
+        options.BackButton();
+        Until(host, "the main menu after the skins", main.Showing);
+
+        if (main.recordsMenu != null)
+        {
+            main.ShowRecords();
+            Until(host, "the records", main.recordsMenu.Showing);
+            visit("records", host.level);
+        }
+    }
+
+    static void Daily(string language, IRenderBackend? measure, Action<string, Level> visit)
+    {
+        using var host = Start(language, measure, menus: true, newPlayer: false);
+        var main = (MainMenu)GameMenuManager.instance!.mainMenu!;
+        Until(host, "the main menu", main.Showing);
+        if (main.dailyMenu == null)
+        {
+            return;
+        }
+        main.ShowDailyClimb();
+        Until(host, "the daily climb", main.dailyMenu.Showing);
+        host.StepSeconds(1f);
+        visit("daily", host.level);
     }
 
     static void Run(string language, IRenderBackend? measure, Action<string, Level> visit)
@@ -166,7 +200,7 @@ internal static class ScreenWalk
         visit("tutorial", host.level);
     }
 
-    static HeadlessHost Start(string language, IRenderBackend? measure, bool menus, bool newPlayer, Action? settings = null)
+    static HeadlessHost Start(string language, IRenderBackend? measure, bool menus, bool newPlayer, Action? settings = null, string level = GameSetup.mainLevel)
     {
         var host = new HeadlessHost(3);
         SaveStore.current = new MemoryKeyValueStore();
@@ -184,7 +218,7 @@ internal static class ScreenWalk
             Game.Foundations.Settings.Tutorial.CompleteTutorialSection();
         }
         settings?.Invoke();
-        host.Load(GameSetup.mainLevel);
+        host.Load(level);
         return host;
     }
 
