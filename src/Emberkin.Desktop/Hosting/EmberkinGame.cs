@@ -98,11 +98,16 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
         // So is finding and reading the system font.
         fontFile = Task.Run(static () => SystemFont.Load());
-        // Nor do the art's texts, the pictures for the size the window will open at, and loading
-        // SQLite: all of that runs on workers while MonoGame opens the window.
+        // Nor do the art's texts, the pictures for the size the window will open at, loading
+        // SQLite and opening the sound device: all of that runs on workers while MonoGame opens
+        // the window.
         artTexts = Task.Run(static () => GameSetup.LoadArt());
         preparedArt = PrepareArtEarly(artTexts);
         Task.Run(static () => Engine.Storage.SqliteKeyValueStore.WarmUp());
+        if (modules.Exists(static m => m is Audio.DesktopAudioModule))
+        {
+            Task.Run(static () => Audio.DesktopAudioModule.OpenDeviceEarly());
+        }
         // And the first level build and frames are compiled in a rehearsal off screen, where
         // there are cores to spare for it.
         if (replay == null && Environment.ProcessorCount >= 4)
