@@ -119,12 +119,18 @@ internal static class ScreenWalk
         visit("controls", host.level);
         options.BackButton();
         Until(host, "the options list", () => options.optionsMenu!.Showing());
-        options.CalibrateControls();
-        Until(host, "the calibration", () => menus.calibrationMenu!.Showing());
-        host.StepSeconds(1f);
-        visit("calibration", host.level);
-        ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
-        Until(host, "the options after calibrating", () => options.optionsMenu!.Showing());
+        // The tilt's panel, then the on-screen joystick's.
+        foreach (var type in new[] { Controller.Type.Accelerometer, Controller.Type.Joystick })
+        {
+            Controller.SetControllerType(type);
+            options.CalibrateControls();
+            Until(host, "the calibration", () => menus.calibrationMenu!.Showing());
+            host.StepSeconds(1f);
+            visit("calibration " + type, host.level);
+            ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
+            Until(host, "the options after calibrating", () => options.optionsMenu!.Showing());
+        }
+        Controller.SetControllerType(Controller.Type.Accelerometer);
         options.BackButton();
         Until(host, "the main menu again", main.Showing);
 
