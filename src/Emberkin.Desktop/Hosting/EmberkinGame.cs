@@ -335,7 +335,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        var shot = options.screenshotPath != null && !screenshotTaken && gameLoop.time.unscaledTime >= options.screenshotAfter;
+        // A replay starts the clocks where its run began: its screenshot counts from there.
+        var shotTime = gameLoop.time.unscaledTime - (float)(replay?.time.realTime ?? 0.0);
+        var shot = options.screenshotPath != null && !screenshotTaken && shotTime >= options.screenshotAfter;
         if (shot)
         {
             screenshotTaken = true;
