@@ -10,6 +10,7 @@ using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Services;
+using Emberkin.Game.World;
 
 namespace Emberkin.Desktop.Tests.Menus;
 
@@ -180,6 +181,8 @@ internal static class ScreenWalk
                 GameRating.IncreaseGameOverAmount();
             }
             SaveStore.current.SetInt("GameOverAmount", SaveStore.current.GetInt("GameOverAmount") - 1);
+            // A best height to draw the line at, a little above the start.
+            Highscore.UpdateMaxHeight(12f);
         });
         host.StepSeconds(4f);
         visit("run", host.level);
@@ -197,6 +200,17 @@ internal static class ScreenWalk
         Until(host, "the game-end menu", () => host.level.FindComponent<GameEndMenu>()?.Showing() == true);
         host.StepSeconds(3f);
         visit("game end", host.level);
+
+        // The run just ended is on the records page.
+        host.level.FindComponent<GameEndMenu>()!.BackToMenu();
+        Until(host, "the main menu after the run", () => GameMenuManager.instance?.mainMenu?.Showing() == true);
+        var main = (MainMenu)GameMenuManager.instance!.mainMenu!;
+        if (main.recordsMenu != null)
+        {
+            main.ShowRecords();
+            Until(host, "the records of the run", main.recordsMenu.Showing);
+            visit("records after a run", host.level);
+        }
     }
 
     static void Tutorial(string language, IRenderBackend? measure, Action<string, Level> visit)
@@ -237,10 +251,16 @@ internal static class ScreenWalk
     }
 
     /// <summary>Every label of the level, shown or not, with the path of names that leads to it.</summary>
-    public static IEnumerable<(string path, Label label)> Labels(Level level)
+    public static IEnumerable<(string path, Label label)> Labels(Level level) => Find<Label>(level);
+
+    /// <summary>Every text of the level, on the interface or in the world (the signposts, the best-height line).</summary>
+    public static IEnumerable<(string path, string text)> Texts(Level level) =>
+        Find<Label>(level).Select(l => (l.path, l.found.text)).Concat(Find<WorldLabel>(level).Select(l => (l.path, l.found.text)));
+
+    static List<(string path, T found)> Find<T>(Level level) where T : Component
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        var found = new List<(string, Label)>();
+        var found = new List<(string, T)>();
         foreach (var root in level.roots)
         {
             Collect(root.transform, root.name, seen, found);
@@ -248,16 +268,16 @@ internal static class ScreenWalk
         return found;
     }
 
-    static void Collect(Transform t, string path, Dictionary<string, int> seen, List<(string, Label)> found)
+    static void Collect<T>(Transform t, string path, Dictionary<string, int> seen, List<(string, T)> found) where T : Component
     {
         // Objects of the same name under one parent are told apart by their order.
         var n = seen.TryGetValue(path, out var count) ? count : 0;
         seen[path] = n + 1;
         var key = n == 0 ? path : path + "#" + n;
-        var label = t.entity.GetComponent<Label>();
-        if (label != null)
+        var component = t.entity.GetComponent<T>();
+        if (component != null)
         {
-            found.Add((key, label));
+            found.Add((key, component));
         }
         for (var i = 0; i < t.childCount; i++)
         {
