@@ -37,9 +37,9 @@ public sealed partial class PortugueseTextTests
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
         ScreenWalk.Walk("en", null, (stop, level) =>
         {
-            foreach (var (path, label) in ScreenWalk.Labels(level))
+            foreach (var (path, text) in ScreenWalk.Texts(level))
             {
-                english[stop + ": " + path] = label.text;
+                english[stop + ": " + path] = text;
             }
         });
         // Each label once, with the first screen it was met on.
@@ -47,9 +47,8 @@ public sealed partial class PortugueseTextTests
         var compared = 0;
         ScreenWalk.Walk("pt", null, (stop, level) =>
         {
-            foreach (var (path, label) in ScreenWalk.Labels(level))
+            foreach (var (path, text) in ScreenWalk.Texts(level))
             {
-                var text = label.text;
                 if (!english.TryGetValue(stop + ": " + path, out var was) || text.Trim().Length == 0)
                 {
                     continue;

@@ -10,6 +10,7 @@ using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
 using Emberkin.Game.Menus;
 using Emberkin.Game.Services;
+using Emberkin.Game.World;
 
 namespace Emberkin.Desktop.Tests.Menus;
 
@@ -17,7 +18,7 @@ namespace Emberkin.Desktop.Tests.Menus;
 /// Leads the real game, headless and in one language, through every screen a player meets: the
 /// title and main menu, the options (both switch states), every skin's page, the controls and
 /// calibration panels, a run's HUD, the pause menu, the game end with its result, tip and
-/// rating prompt, and the tutorial's screens. At each stop it hands the level to a visitor.
+/// rating prompt, and the tutorial's screens; and the logo the game opens on. At each stop it hands the level to a visitor.
 /// </summary>
 internal static class ScreenWalk
 {
@@ -27,7 +28,13 @@ internal static class ScreenWalk
     /// <param name="measure">Measures text for the labels' layout (the real font), or the rough measure when null.</param>
     public static void Walk(string language, IRenderBackend? measure, Action<string, Level> visit)
     {
+        using (var logo = Start(language, measure, menus: true, newPlayer: false, level: GameSetup.openingLevel))
+        {
+            logo.StepSeconds(1f);
+            visit("logo", logo.level);
+        }
         Menus(language, measure, visit);
+        Daily(language, measure, visit);
         Run(language, measure, visit);
         Tutorial(language, measure, visit);
     }
@@ -45,33 +52,37 @@ internal static class ScreenWalk
         Until(host, "the options", options.Showing);
         visit("options", host.level);
         var list = options.optionsMenu!.GetComponent<OptionsList>()!;
-        for (var page = 1; page < list.pageCount; page++)
+        var switches = new List<OptionSwitch>();
+        foreach (var root in host.level.roots)
         {
-            list.NextPage();
-            host.StepSeconds(1f);
+            root.GetComponentsInChildren(switches, true);
+        }
+        for (var page = 0; page < list.pageCount; page++)
+        {
+            if (page > 0)
+            {
+                list.NextPage();
+                host.StepSeconds(1f);
+            }
             visit("options page " + (page + 1), host.level);
+            // Both words of every switch must fit beside its name.
+            foreach (var s in switches)
+            {
+                s.Toggle();
+            }
+            host.Step(2);
+            visit("options page " + (page + 1) + " switched", host.level);
+            foreach (var s in switches)
+            {
+                s.Toggle();
+            }
+            host.Step(2);
         }
         while (list.page > 0)
         {
             list.PreviousPage();
         }
         host.StepSeconds(1f);
-        // Both words of every switch must fit.
-        var switches = new List<OptionSwitch>();
-        foreach (var root in host.level.roots)
-        {
-            root.GetComponentsInChildren(switches, true);
-        }
-        foreach (var s in switches)
-        {
-            s.Toggle();
-        }
-        host.Step(2);
-        visit("options switched", host.level);
-        foreach (var s in switches)
-        {
-            s.Toggle();
-        }
 
         // A key row's prompt and its two refusals, on the page that holds it.
         var rebinds = new List<Game.Menus.KeyRebind>();
@@ -109,12 +120,18 @@ internal static class ScreenWalk
         visit("controls", host.level);
         options.BackButton();
         Until(host, "the options list", () => options.optionsMenu!.Showing());
-        options.CalibrateControls();
-        Until(host, "the calibration", () => menus.calibrationMenu!.Showing());
-        host.StepSeconds(1f);
-        visit("calibration", host.level);
-        ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
-        Until(host, "the options after calibrating", () => options.optionsMenu!.Showing());
+        // The tilt's panel, then the on-screen joystick's.
+        foreach (var type in new[] { Controller.Type.Accelerometer, Controller.Type.Joystick })
+        {
+            Controller.SetControllerType(type);
+            options.CalibrateControls();
+            Until(host, "the calibration", () => menus.calibrationMenu!.Showing());
+            host.StepSeconds(1f);
+            visit("calibration " + type, host.level);
+            ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
+            Until(host, "the options after calibrating", () => options.optionsMenu!.Showing());
+        }
+        Controller.SetControllerType(Controller.Type.Accelerometer);
         options.BackButton();
         Until(host, "the main menu again", main.Showing);
 
@@ -128,6 +145,30 @@ internal static class ScreenWalk
             skins.CycleRight();
             host.Step(2);
         }
+        options.BackButton();
+        Until(host, "the main menu after the skins", main.Showing);
+
+        if (main.recordsMenu != null)
+        {
+            main.ShowRecords();
+            Until(host, "the records", main.recordsMenu.Showing);
+            visit("records", host.level);
+        }
+    }
+
+    static void Daily(string language, IRenderBackend? measure, Action<string, Level> visit)
+    {
+        using var host = Start(language, measure, menus: true, newPlayer: false);
+        var main = (MainMenu)GameMenuManager.instance!.mainMenu!;
+        Until(host, "the main menu", main.Showing);
+        if (main.dailyMenu == null)
+        {
+            return;
+        }
+        main.ShowDailyClimb();
+        Until(host, "the daily climb", main.dailyMenu.Showing);
+        host.StepSeconds(1f);
+        visit("daily", host.level);
     }
 
     static void Run(string language, IRenderBackend? measure, Action<string, Level> visit)
@@ -140,6 +181,8 @@ internal static class ScreenWalk
                 GameRating.IncreaseGameOverAmount();
             }
             SaveStore.current.SetInt("GameOverAmount", SaveStore.current.GetInt("GameOverAmount") - 1);
+            // A best height to draw the line at, a little above the start.
+            Highscore.UpdateMaxHeight(12f);
         });
         host.StepSeconds(4f);
         visit("run", host.level);
@@ -157,6 +200,17 @@ internal static class ScreenWalk
         Until(host, "the game-end menu", () => host.level.FindComponent<GameEndMenu>()?.Showing() == true);
         host.StepSeconds(3f);
         visit("game end", host.level);
+
+        // The run just ended is on the records page.
+        host.level.FindComponent<GameEndMenu>()!.BackToMenu();
+        Until(host, "the main menu after the run", () => GameMenuManager.instance?.mainMenu?.Showing() == true);
+        var main = (MainMenu)GameMenuManager.instance!.mainMenu!;
+        if (main.recordsMenu != null)
+        {
+            main.ShowRecords();
+            Until(host, "the records of the run", main.recordsMenu.Showing);
+            visit("records after a run", host.level);
+        }
     }
 
     static void Tutorial(string language, IRenderBackend? measure, Action<string, Level> visit)
@@ -166,7 +220,7 @@ internal static class ScreenWalk
         visit("tutorial", host.level);
     }
 
-    static HeadlessHost Start(string language, IRenderBackend? measure, bool menus, bool newPlayer, Action? settings = null)
+    static HeadlessHost Start(string language, IRenderBackend? measure, bool menus, bool newPlayer, Action? settings = null, string level = GameSetup.mainLevel)
     {
         var host = new HeadlessHost(3);
         SaveStore.current = new MemoryKeyValueStore();
@@ -184,7 +238,7 @@ internal static class ScreenWalk
             Game.Foundations.Settings.Tutorial.CompleteTutorialSection();
         }
         settings?.Invoke();
-        host.Load(GameSetup.mainLevel);
+        host.Load(level);
         return host;
     }
 
@@ -197,10 +251,16 @@ internal static class ScreenWalk
     }
 
     /// <summary>Every label of the level, shown or not, with the path of names that leads to it.</summary>
-    public static IEnumerable<(string path, Label label)> Labels(Level level)
+    public static IEnumerable<(string path, Label label)> Labels(Level level) => Find<Label>(level);
+
+    /// <summary>Every text of the level, on the interface or in the world (the signposts, the best-height line).</summary>
+    public static IEnumerable<(string path, string text)> Texts(Level level) =>
+        Find<Label>(level).Select(l => (l.path, l.found.text)).Concat(Find<WorldLabel>(level).Select(l => (l.path, l.found.text)));
+
+    static List<(string path, T found)> Find<T>(Level level) where T : Component
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        var found = new List<(string, Label)>();
+        var found = new List<(string, T)>();
         foreach (var root in level.roots)
         {
             Collect(root.transform, root.name, seen, found);
@@ -208,16 +268,16 @@ internal static class ScreenWalk
         return found;
     }
 
-    static void Collect(Transform t, string path, Dictionary<string, int> seen, List<(string, Label)> found)
+    static void Collect<T>(Transform t, string path, Dictionary<string, int> seen, List<(string, T)> found) where T : Component
     {
         // Objects of the same name under one parent are told apart by their order.
         var n = seen.TryGetValue(path, out var count) ? count : 0;
         seen[path] = n + 1;
         var key = n == 0 ? path : path + "#" + n;
-        var label = t.entity.GetComponent<Label>();
-        if (label != null)
+        var component = t.entity.GetComponent<T>();
+        if (component != null)
         {
-            found.Add((key, label));
+            found.Add((key, component));
         }
         for (var i = 0; i < t.childCount; i++)
         {

@@ -19,8 +19,8 @@ public static class MenuTexts
 
     public static readonly string[] music = { "Music", "Música" };
     public static readonly string[] sound = { "Sound effects", "Efeitos sonoros" };
-    public static readonly string[] on = { "On", "Ligado" };
-    public static readonly string[] off = { "Off", "Desligado" };
+    public static readonly string[] on = { "On", "Sim" };
+    public static readonly string[] off = { "Off", "Não" };
     public static readonly string[] masterVolume = { "Volume", "Volume" };
     public static readonly string[] musicVolume = { "Music volume", "Música" };
     public static readonly string[] effectsVolume = { "Effects volume", "Efeitos" };
