@@ -40,7 +40,7 @@ public static class MenuTexts
     public static readonly string[] calibrationTitle = { "Try your controls", "Teste seus controles" };
     public static readonly string[] sensitivity = { "Sensitivity", "Sensibilidade" };
     public static readonly string[] recentre = { "Recentre", "Recentrar" };
-    public static readonly string[] tiltReading = { "Tilt now", "Inclinação agora" };
+    public static readonly string[] tiltReading = { "Tilt now", "Inclinação" };
     public static readonly string[] opacity = { "Opacity", "Opacidade" };
     public static readonly string[] mirrored = { "Mirrored", "Espelhado" };
     public static readonly string[] design = { "Design", "Modelo" };
