@@ -124,6 +124,41 @@ public class LaunchCommandTests
         }
     }
 
+    [Theory]
+    [InlineData("other content", false, "other game content")]
+    [InlineData("", false, null)]
+    [InlineData("", true, "did not climb today's daily shaft")]
+    public void AReplayToRaceIsCheckedBeforeTheWindowOpens(string content, bool daily, string? refused)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "emberkin-race-" + Guid.NewGuid().ToString("N") + Game.Replays.Replay.fileExtension);
+        try
+        {
+            var replay = new Game.Replays.Replay
+            {
+                programVersion = Game.Replays.ContentFingerprint.programVersion,
+                content = content == "" ? Game.Replays.ContentFingerprint.content : content,
+            };
+            File.WriteAllBytes(file, replay.ToBytes());
+            var args = daily ? new[] { "--ghost", file, "--daily" } : new[] { "--ghost", file };
+            var (code, o, errors) = Run(args);
+            if (refused == null)
+            {
+                Assert.Equal(0, code);
+                Assert.Equal(file, o!.ghostPath);
+            }
+            else
+            {
+                Assert.Equal(2, code);
+                Assert.Null(o);
+                Assert.Contains(refused, errors);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void APlotThatCannotBeWrittenStopsTheSimulationBeforeItPlays()
     {

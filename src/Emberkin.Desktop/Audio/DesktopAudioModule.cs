@@ -82,29 +82,59 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
         current.Dispose();
     }
 
+    /// <summary>
+    /// Loads OpenAL and opens the device ahead of <see cref="Attach(GameLoop)"/>: a start-up does
+    /// it on a worker while the window opens. A failure is kept for the attach to report.
+    /// </summary>
+    public static void OpenDeviceEarly()
+    {
+        lock (probeLock)
+        {
+            Probe();
+        }
+    }
+
+    // Under the probe lock: the device is tried once per process.
+    static bool Probe()
+    {
+        if (probed)
+        {
+            // A second try is no use: MonoGame then reports success and fails later instead.
+            return probeFailure == null;
+        }
+        probed = true;
+        try
+        {
+            OpenAlDrivers.ApplyBeforeOpenAlLoads();
+            SoundEffect.Initialize();
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Whatever the sound stack throws (no hardware, no OpenAL library, a driver
+            // fault), the game must start; the reason goes into the warning.
+            probeFailure = e.GetType().Name + ": " + e.Message;
+            return false;
+        }
+    }
+
     static MonoGameAudioBackend? OpenDevice(out string failure)
     {
         lock (probeLock)
         {
-            if (probed && probeFailure != null)
+            if (!Probe())
             {
-                // A second try is no use: MonoGame then reports success and fails later instead.
-                failure = probeFailure;
+                failure = probeFailure!;
                 return null;
             }
-            probed = true;
             try
             {
-                OpenAlDrivers.ApplyBeforeOpenAlLoads();
-                SoundEffect.Initialize();
                 var instance = new DynamicSoundEffectInstance(MonoGameAudioBackend.outputRate, AudioChannels.Stereo);
                 failure = "";
                 return new MonoGameAudioBackend(instance);
             }
             catch (Exception e)
             {
-                // Whatever the sound stack throws (no hardware, no OpenAL library, a driver
-                // fault), the game must start; the reason goes into the warning.
                 probeFailure = e.GetType().Name + ": " + e.Message;
                 failure = probeFailure;
                 return null;

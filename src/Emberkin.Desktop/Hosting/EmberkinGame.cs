@@ -72,8 +72,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.configure = configure;
-        // A bot playing on screen and the daily climb go straight to the run; a player meets the logo first.
-        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily ? GameSetup.mainLevel : GameSetup.openingLevel);
+        // A bot playing on screen, the daily climb and a race go straight to the run; a player meets the logo first.
+        this.startLevel = startLevel ?? options.level ?? (options.autoplay != null || options.daily || options.ghostPath != null ? GameSetup.mainLevel : GameSetup.openingLevel);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -98,11 +98,16 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
         // So is finding and reading the system font.
         fontFile = Task.Run(static () => SystemFont.Load());
-        // Nor do the art's texts, the pictures for the size the window will open at, and loading
-        // SQLite: all of that runs on workers while MonoGame opens the window.
+        // Nor do the art's texts, the pictures for the size the window will open at, loading
+        // SQLite and opening the sound device: all of that runs on workers while MonoGame opens
+        // the window.
         artTexts = Task.Run(static () => GameSetup.LoadArt());
         preparedArt = PrepareArtEarly(artTexts);
         Task.Run(static () => Engine.Storage.SqliteKeyValueStore.WarmUp());
+        if (modules.Exists(static m => m is Audio.DesktopAudioModule))
+        {
+            Task.Run(static () => Audio.DesktopAudioModule.OpenDeviceEarly());
+        }
         // And the first level build and frames are compiled in a rehearsal off screen, where
         // there are cores to spare for it.
         if (replay == null && Environment.ProcessorCount >= 4)
@@ -218,7 +223,15 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             }
             Log.Info("[EmberkinGame]Start: " + options.autoplay + " plays");
         }
-        if (options.daily)
+        if (options.ghostPath != null)
+        {
+            // Checked when the command line was read; the runs climb its shaft from the first.
+            var raced = Game.Replays.Replay.Load(options.ghostPath);
+            Game.Replays.ReplayRace.current.Start(raced);
+            Game.Foundations.Settings.Temp.SetGameSkip(true);
+            Log.Info("[EmberkinGame]Start: Racing the replay " + options.ghostPath);
+        }
+        else if (options.daily)
         {
             Game.Foundations.RunShaft.current.ChooseDaily(Game.Foundations.DailyClimb.today());
             Game.Foundations.Settings.Temp.SetGameSkip(true);
@@ -322,7 +335,9 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        var shot = options.screenshotPath != null && !screenshotTaken && gameLoop.time.unscaledTime >= options.screenshotAfter;
+        // A replay starts the clocks where its run began: its screenshot counts from there.
+        var shotTime = gameLoop.time.unscaledTime - (float)(replay?.time.realTime ?? 0.0);
+        var shot = options.screenshotPath != null && !screenshotTaken && shotTime >= options.screenshotAfter;
         if (shot)
         {
             screenshotTaken = true;

@@ -90,6 +90,7 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         var backPressed = false;
         var steerLeft = false;
         var steerRight = false;
+        var bindings = KeyBindings.Current();
         var pairs = KeyMap.pairs;
         var altHeld = active && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)
             || pressedSinceFill[(int)Keys.LeftAlt] || pressedSinceFill[(int)Keys.RightAlt]);
@@ -112,21 +113,21 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
             {
                 frame.ReportKey(key, held, pressed);
             }
-            if (KeyBindings.Does(KeyBindings.Action.boost, key))
+            if (bindings.Does(KeyBindings.Action.boost, key))
             {
                 boostHeld |= held;
                 boostPressed |= pressed;
             }
-            else if (KeyBindings.Does(KeyBindings.Action.pause, key))
+            else if (bindings.Does(KeyBindings.Action.pause, key))
             {
                 backHeld |= held;
                 backPressed |= pressed;
             }
-            if (held && KeyBindings.Does(KeyBindings.Action.steerRight, key))
+            if (held && bindings.Does(KeyBindings.Action.steerRight, key))
             {
                 steerRight = true;
             }
-            if (held && KeyBindings.Does(KeyBindings.Action.steerLeft, key))
+            if (held && bindings.Does(KeyBindings.Action.steerLeft, key))
             {
                 steerLeft = true;
             }

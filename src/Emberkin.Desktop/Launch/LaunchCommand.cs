@@ -81,6 +81,8 @@ public static class LaunchCommand
         level.AcceptOnlyFromAmong(Game.Content.Levels.LogoLevel.name, Game.Content.Levels.MainMenuLevel.name, Game.Content.Levels.Demo.DemoLevel.name);
 
         var daily = new Option<bool>("--daily") { Description = "Start at once on today's daily climb" };
+        var ghost = new Option<string>("--ghost") { Description = "Race a replay FILE: climb its shaft against its flame", HelpName = "FILE" };
+        ghost.Validators.Add(r => RequirePath(r, "--ghost needs a replay file"));
 
         var root = new RootCommand("Emberkin: guide a small living flame up an endless shaft.");
         root.Options.Add(dataDir);
@@ -93,6 +95,7 @@ public static class LaunchCommand
         root.Options.Add(autoplay);
         root.Options.Add(level);
         root.Options.Add(daily);
+        root.Options.Add(ghost);
         root.Subcommands.Add(SimulateCommand.Build(dataDir, seed));
         root.Subcommands.Add(ReplayCommand.Build(dataDir, play));
         root.Validators.Add(r =>
@@ -117,10 +120,39 @@ public static class LaunchCommand
                 screenshotAfter: parse.GetValue(after) ?? 1f,
                 autoplay: parse.GetValue(autoplay),
                 level: parse.GetValue(level),
-                daily: parse.GetValue(daily));
+                daily: parse.GetValue(daily),
+                ghostPath: parse.GetValue(ghost) is { } g ? Path.GetFullPath(g) : null);
+            if (options.ghostPath != null && RaceRefusal(options) is { } refusal)
+            {
+                parse.InvocationConfiguration.Error.WriteLine("emberkin --ghost: " + refusal);
+                return badArguments;
+            }
             return play(options);
         });
         return root;
+    }
+
+    /// <summary>Why the replay to race cannot be raced here, or null when it can.</summary>
+    static string? RaceRefusal(LaunchOptions o)
+    {
+        Game.Replays.Replay replay;
+        try
+        {
+            replay = Game.Replays.Replay.Load(o.ghostPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            return "cannot read " + o.ghostPath + ": " + e.Message;
+        }
+        if (Game.Replays.ReplayPlayer.Refusal(replay) is { } refusal)
+        {
+            return refusal;
+        }
+        if (o.daily && !(replay.dailyShaft && replay.shaftDay == Game.Foundations.DailyClimb.today()))
+        {
+            return "This replay did not climb today's daily shaft, so it cannot be raced on it.";
+        }
+        return null;
     }
 
     /// <summary>Checks the one value of a path option from its text (reading the value of an

@@ -10,6 +10,7 @@ namespace Emberkin.Desktop.Launch;
 /// <param name="level">Level to open instead of the main one (the engine demo: "Demo").</param>
 /// <param name="daily">Start at once on the daily climb's shaft of today.</param>
 /// <param name="replayPath">A replay to play in the window instead of playing.</param>
+/// <param name="ghostPath">A replay to race: the runs climb its shaft with its flame as the ghost.</param>
 public sealed record LaunchOptions(
     string dataDir,
     string? language = null,
@@ -20,7 +21,8 @@ public sealed record LaunchOptions(
     string? autoplay = null,
     string? level = null,
     bool daily = false,
-    string? replayPath = null)
+    string? replayPath = null,
+    string? ghostPath = null)
 {
     /// <summary>Folder for rebuildable files (rasterized art); safe to delete.</summary>
     public string cacheDir => Path.Combine(dataDir, "cache");

@@ -18,6 +18,9 @@ public sealed class TapeWriter
 
     public void Clear() => length = 0;
 
+    /// <summary>Drops what was written after the first <paramref name="keep"/> bytes.</summary>
+    public void Truncate(int keep) => length = Math.Clamp(keep, 0, length);
+
     public void WriteByte(byte value)
     {
         if (length == buffer.Length)

@@ -27,7 +27,8 @@ public sealed class RecklessBot : Bot
     public override void Act(BotSenses senses, VirtualInput input, float deltaTime)
     {
         clock += deltaTime;
-        input.SetTilt(0.3f * MathF.Sin(clock * 1.3f));
+        // In the window's tilt steps, as a player's keys give it.
+        input.SetTilt(MathF.Round(0.3f * MathF.Sin(clock * 1.3f) * 4096f) / 4096f);
         var phase = clock % period;
         if (phase < held && touch == 0)
         {

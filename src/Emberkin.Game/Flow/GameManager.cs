@@ -158,8 +158,9 @@ public sealed class GameManager : Component, IAwake, IStart, IUpdate, IRunClock,
         {
             menuMusic?.Stop();
         }
-        // The day's shaft is the same for everyone: the tutorial's opening never replaces it.
-        if (!RunShaft.current.isDaily)
+        // A chosen shaft (the day's, a raced replay's) is the one to climb: the tutorial's
+        // opening never replaces it.
+        if (RunShaft.current.chosenSeed == null)
         {
             tutorial?.GenerateTutorialIfNeeded();
         }

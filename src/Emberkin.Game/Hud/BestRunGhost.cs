@@ -27,6 +27,7 @@ public sealed class BestRunGhost : Component, IStart, ILateUpdate
     Replay? best;
     float ghostTop;
     bool ahead;
+    bool racing;
     float markerAge = -1f;
     Vector2 markerAt;
 
@@ -38,7 +39,10 @@ public sealed class BestRunGhost : Component, IStart, ILateUpdate
 
     public void Start()
     {
-        best ??= loop.services.Get<ReplayLibrary>()?.best;
+        // A race shows the raced replay, whatever the ghost setting says.
+        var race = ReplayRace.current.ForThisRun();
+        racing = race != null;
+        best ??= race ?? loop.services.Get<ReplayLibrary>()?.best;
         Show(flame, false);
         Show(passMarker, false);
     }
@@ -50,7 +54,7 @@ public sealed class BestRunGhost : Component, IStart, ILateUpdate
     {
         var manager = GameManager.instance;
         ghostPosition = null;
-        if (best != null && manager != null && manager.gameStarted && !manager.gameEnded && Comfort.ShowGhost()
+        if (best != null && manager != null && manager.gameStarted && !manager.gameEnded && (racing || Comfort.ShowGhost())
             && best.TryGetPosition(manager.gameTime, out var p))
         {
             ghostPosition = p;

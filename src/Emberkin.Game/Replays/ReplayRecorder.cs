@@ -16,7 +16,8 @@ namespace Emberkin.Game.Replays;
 /// Records every run of the game level: from the moment the level is built, the input each
 /// frame read and a fingerprint of the state after it; once the run has begun, the flame's
 /// position five times a second. When the flame dies the replay is handed to
-/// <see cref="finished"/>. A run left another way (a restart, the menu, closing) is dropped.
+/// <see cref="finished"/>; a run left for a restart or the menu is handed over too, ending with
+/// its last whole frame, as "quit". A run cut short by closing the game is lost.
 /// </summary>
 public sealed class ReplayRecorder : LoopSystem
 {
@@ -32,6 +33,16 @@ public sealed class ReplayRecorder : LoopSystem
     bool started;
     int frames;
     float nextSample;
+    int frameStart;
+    ulong lastHash;
+    float lastSeconds;
+    float lastHeight;
+    int lastScore;
+    int lastOrbs;
+    int lastKills;
+
+    /// <summary>The cause a run left for a restart or the menu is kept with.</summary>
+    public const string quitCause = "quit";
 
     /// <summary>Right after the input is read, before anything else looks at it.</summary>
     public override int order => -900;
@@ -68,6 +79,15 @@ public sealed class ReplayRecorder : LoopSystem
 
     protected override void LevelBuilding(string levelName)
     {
+        if (recording && started && frames > 0)
+        {
+            // Left for a restart or the menu: the run ends with its last whole frame.
+            if (frameOpen)
+            {
+                stream.Truncate(frameStart);
+            }
+            Finish(lastHash, quitCause);
+        }
         recording = false;
         frameOpen = false;
         if (levelName != recordedLevel || storeLog == null)
@@ -115,6 +135,7 @@ public sealed class ReplayRecorder : LoopSystem
             return;
         }
         frameOpen = true;
+        frameStart = stream.length;
         FrameTime.Write(stream, loop.time.unscaledDeltaTime);
         tape.Write(input!, stream);
     }
@@ -130,6 +151,7 @@ public sealed class ReplayRecorder : LoopSystem
         var hash = RunStateHash.Compute(loop);
         stream.WriteByte(RunStateHash.Fold(hash));
         frames++;
+        lastHash = hash;
         if (frames % Replay.checkpointInterval == 0)
         {
             stream.WriteULong(hash);
@@ -140,6 +162,7 @@ public sealed class ReplayRecorder : LoopSystem
             return;
         }
         started = true;
+        Note(manager);
         var flame = EmberkinCharacter.instance;
         while (flame != null && manager.gameTime >= nextSample)
         {
@@ -149,7 +172,7 @@ public sealed class ReplayRecorder : LoopSystem
         }
         if (manager.gameEnded && started)
         {
-            Finish(manager, hash);
+            Finish(hash, deathWatch?.lastReason ?? "");
         }
     }
 
@@ -159,11 +182,24 @@ public sealed class ReplayRecorder : LoopSystem
         var manager = GameManager.instance;
         if (recording && !frameOpen && frames > 0 && manager != null)
         {
-            Finish(manager, RunStateHash.Compute(loop));
+            Note(manager);
+            Finish(RunStateHash.Compute(loop), "");
         }
     }
 
-    void Finish(GameManager manager, ulong hash)
+    /// <summary>How the run stands, kept each frame so a run can be summed up after its level is gone.</summary>
+    void Note(GameManager manager)
+    {
+        var run = loop.services.Get<IRunState>();
+        var tally = loop.FindSystem<EnemyTally>();
+        lastSeconds = manager.gameTime;
+        lastHeight = Height.instance?.height ?? 0f;
+        lastScore = run?.score ?? 0;
+        lastOrbs = run?.lifeOrbs ?? 0;
+        lastKills = tally == null ? 0 : tally.eyesKilled + tally.bubblesBurstByFlame;
+    }
+
+    void Finish(ulong hash, string cause)
     {
         recording = false;
         storeLog!.logging = false;
@@ -174,18 +210,16 @@ public sealed class ReplayRecorder : LoopSystem
         replay.finalHash = hash;
         replay.frames = stream.written.ToArray();
         replay.positions.AddRange(positions);
-        var run = loop.services.Get<IRunState>();
-        var tally = loop.FindSystem<EnemyTally>();
         replay.summary = new RunSummary
         {
             date = DateTime.UtcNow,
-            seconds = manager.gameTime,
-            height = Height.instance?.height ?? 0f,
-            score = run?.score ?? 0,
-            cause = deathWatch?.lastReason ?? "",
+            seconds = lastSeconds,
+            height = lastHeight,
+            score = lastScore,
+            cause = cause,
             skin = SkinSettingsSave.GetCurrentSkin(),
-            orbs = run?.lifeOrbs ?? 0,
-            kills = tally == null ? 0 : tally.eyesKilled + tally.bubblesBurstByFlame,
+            orbs = lastOrbs,
+            kills = lastKills,
         };
         try
         {

@@ -26,10 +26,15 @@ public sealed class LifeOrb : Component, IAwake, IStart, IFixedUpdate, IUpdate
     /// <summary>Target as an offset from the game camera, used until the fire meter says where it is.</summary>
     public Vector2 targetPosition;
 
-    /// <summary>Launch direction, degrees counter-clockwise from +x.</summary>
-    public MinMax launchAngle = new(0f, 360f);
+    // Orbs burst by the hundred: until given ranges of their own, they read these together
+    // (nothing changes a range in place).
+    static readonly MinMax anyAngle = new(0f, 360f);
+    static readonly MinMax noForce = new(0f, 0f);
 
-    public MinMax initialForce = new(0f, 0f);
+    /// <summary>Launch direction, degrees counter-clockwise from +x.</summary>
+    public MinMax launchAngle = anyAngle;
+
+    public MinMax initialForce = noForce;
 
     /// <summary>Speed gained per second of flight.</summary>
     public float acceleration;

@@ -24,6 +24,8 @@ public sealed class MenuScreenshots
         ["title"] = ("", 3f),
         ["options"] = ("", 4.5f),
         ["options-page-2"] = ("", 5f),
+        ["options-page-3"] = ("", 5f),
+        ["options-page-4"] = ("", 5f),
         ["controller"] = ("tilt", 6f),
         ["calibration-tilt"] = ("tilt", 7.5f),
         ["calibration-joystick"] = ("joystick", 7.5f),
@@ -77,11 +79,15 @@ public sealed class MenuScreenshots
         var options = (OptionsMenuManager)menus.optionsMenu!;
         switch (screen, step)
         {
-            case ("options" or "options-page-2" or "controller" or "calibration-tilt" or "calibration-joystick", 0):
+            case ("options" or "options-page-2" or "options-page-3" or "options-page-4" or "controller" or "calibration-tilt" or "calibration-joystick", 0):
                 main.ShowOptionsMenu();
                 return 1;
-            case ("options-page-2", 1) when options.Showing():
-                options.optionsMenu!.GetComponent<OptionsList>()!.NextPage();
+            case ("options-page-2" or "options-page-3" or "options-page-4", 1) when options.Showing():
+                var list = options.optionsMenu!.GetComponent<OptionsList>()!;
+                while (list.page + 1 < screen[^1] - '0')
+                {
+                    list.NextPage();
+                }
                 return 2;
             case ("controller", 1) when options.Showing():
                 options.ShowControllerConfigMenu();

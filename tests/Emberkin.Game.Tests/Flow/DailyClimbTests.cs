@@ -37,7 +37,7 @@ public sealed class DailyClimbTests
 
     /// <summary>
     /// The daily climb from the main menu's daily screen: the level is built again on the day's shaft, which
-    /// two games with different seeds share; its end counts for the day's record only; a restart
+    /// two games with different seeds share, even for a new player due the tutorial; its end counts for the day's record only; a restart
     /// keeps the daily shaft and the main menu lets it go.
     /// </summary>
     [Fact]
@@ -49,12 +49,15 @@ public sealed class DailyClimbTests
         {
             shaft = StartDaily(other);
         }
-        using var first = new GameFixture(seed: 3, skipMenus: false);
+        // A new player: the tutorial is due, yet the daily climb is the day's shaft all the same.
+        using var first = new GameFixture(seed: 3, skipMenus: false, newPlayer: true);
         Assert.Equal(shaft, StartDaily(first));
         Assert.True(RunShaft.current.isDaily);
         Assert.Equal(DailyClimb.SeedFor(christmas), RunShaft.current.seed);
 
         first.host.Step(60 * 3);
+        Assert.False(first.content.tutorialData.inTutorial);
+        Assert.False(Tutorial.IsTutorialCompleted());
         first.content.fireGauge.fireLevel = 5f;
         first.emberkin.ReceiveDamage(null, "boulder", 5f, true);
         first.host.Step();
@@ -84,6 +87,15 @@ public sealed class DailyClimbTests
         first.input.TapBack();
         Assert.True(first.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 300));
         Assert.True(menu.Hidden());
+
+        // The records page carries the last days in a line of their own.
+        Tests.Menus.MenuPlayer.Tap(first, "Main Menu", "Records");
+        var records = first.host.level.FindComponent<Game.Menus.RecordsMenu>()!;
+        Assert.True(first.host.StepUntil(records.Showing, 300));
+        var labels = new List<Engine.UI.Label>();
+        records.entity.GetComponentsInChildren(labels);
+        var line = labels.Single(l => l.entity.name == "Daily Climbs");
+        Assert.Equal("Daily climbs: 25 Dec " + (int)record.height + " m", line.text);
     }
 
     static Game.Menus.DailyMenu OpenDailyMenu(GameFixture game)

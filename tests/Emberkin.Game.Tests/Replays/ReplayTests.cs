@@ -2,6 +2,9 @@ using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Input;
 using Emberkin.Game.Bots;
+using Emberkin.Game.Flow;
+using Emberkin.Game.Menus;
+using Settings = Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Replays;
 
 namespace Emberkin.Game.Tests.Replays;
@@ -29,6 +32,36 @@ public sealed class ReplayTests
         var replay = ReplayVerification.Record(seed: 5, "climber", seconds: 8f, run: 2);
         Assert.True(replay.builtInFrame);
         var check = ReplayVerification.Verify(replay);
+        Assert.True(check.matched, "parted at frame " + check.firstDifferingFrame + " of " + check.frames);
+    }
+
+    [Fact]
+    public void ARunLeftForTheMenuIsKeptAsQuitAndPlaysBackToItsLastFrame()
+    {
+        var kept = new List<Replay>();
+        using (var game = new GameFixture(seed: 6))
+        {
+            var recorder = game.host.loop.GetSystem<ReplayRecorder>();
+            recorder.finished = kept.Add;
+            recorder.Enable(Content.Levels.GameSetup.mainLevel);
+            game.host.loop.GetSystem<BotDriver>().bot = new ClimberBot();
+            Settings.Tutorial.CompleteTutorialSection();
+            game.host.Step(60);
+            GameManager.instance!.RestartGame();
+            Assert.True(game.host.StepUntil(() => recorder.isRecording && GameManager.instance is { gameStarted: true, gameTime: > 6f }, 60 * 20),
+                "recording " + recorder.isRecording + ", run time " + GameManager.instance?.gameTime);
+            // As a player leaves: the back key pauses, the pause menu's button goes to the menu.
+            game.host.loop.GetSystem<BotDriver>().bot = null;
+            game.input.Reset();
+            game.input.TapBack();
+            Assert.True(game.host.StepUntil(() => GameMenuManager.instance!.pauseMenu!.Showing(), 60 * 5));
+            Tests.Menus.MenuPlayer.Tap(game, "Pause Menu", "Main Menu");
+            Assert.True(game.host.StepUntil(() => kept.Count > 0, 60 * 10));
+        }
+        var quit = Assert.Single(kept);
+        Assert.Equal(ReplayRecorder.quitCause, quit.summary.cause);
+        Assert.True(quit.summary.height > 10f);
+        var check = ReplayVerification.Verify(Replay.FromBytes(quit.ToBytes()));
         Assert.True(check.matched, "parted at frame " + check.firstDifferingFrame + " of " + check.frames);
     }
 

@@ -6,7 +6,7 @@ namespace Emberkin.Game.Content.Data;
 public static class ComfortContent
 {
     public static readonly string[] softFlashes = { "Soft flashes", "Clarões suaves" };
-    public static readonly string[] cameraShake = { "Camera shake", "Tremor da câmera" };
+    public static readonly string[] cameraShake = { "Camera shake", "Tremor da tela" };
     public static readonly string[] ghost = { "Best run's ghost", "Chama fantasma" };
     public static readonly string[] bestLine = { "Best height line", "Linha do recorde" };
     public static readonly string[] change = { "Change", "Mudar" };

@@ -19,6 +19,7 @@ public static class DailyClimbContent
     public static readonly string[] historyLine = { "{0}: {1} m in {2} runs", "{0}: {1} m em {2} partidas" };
     public static readonly string[] historyNone = { "No daily climb yet", "Nenhuma escalada do dia ainda" };
     public static readonly string[] climbText = { "Climb", "Escalar" };
+    public static readonly string[] recordsPrefix = { "Daily climbs:", "Escaladas do dia:" };
     public static readonly string[] backText = { "Back", "Voltar" };
 
     /// <summary>Short month names, one row per language.</summary>
@@ -34,6 +35,16 @@ public static class DailyClimbContent
     public const int historyDays = 4;
 
     public const float menuFadeTime = 0.45f;
+
+    /// <summary>Days the records page's line shows.</summary>
+    public const int recordsDays = 3;
+
+    /// <summary>"25 Dec" / "25 dez", for a line of several days.</summary>
+    public static string ShortDayName(GameLoop loop, DateOnly day)
+    {
+        var row = months[Math.Clamp(MenuLanguage.Current(loop), 0, months.Length - 1)];
+        return day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + row[day.Month - 1];
+    }
 
     /// <summary>"25 Dec 2026" / "25 dez 2026".</summary>
     public static string DayName(GameLoop loop, DateOnly day)
@@ -125,5 +136,14 @@ public static class DailyClimbContent
         MenuScreens.MenuWidgets.BigButton(root, art, "Climb", centre, new Vector2(0f, -680f), MenuLanguage.Pick(loop, climbText), menu.Climb, 700f, 190f);
         MenuScreens.MenuWidgets.BigButton(root, art, "Back", centre, new Vector2(0f, -860f), MenuLanguage.Pick(loop, backText), menu.Back, 520f, 150f);
         return menu;
+    }
+
+    /// <summary>The records page's line of the last days, between its totals and its back button.</summary>
+    public static DailyHistoryLine BuildRecordsLine(Entity panel, float y)
+    {
+        var loop = panel.loop;
+        var label = MenuScreens.MenuWidgets.Text(panel, "Daily Climbs", MenuScreens.MenuWidgets.top, new Vector2(900f, 46f), new Vector2(0f, y), 28f,
+            MenuScreens.MenuWidgets.dim);
+        return new DailyHistoryLine(label, recordsDays, () => MenuLanguage.Pick(loop, recordsPrefix), () => MenuLanguage.Pick(loop, historyNone), d => ShortDayName(loop, d));
     }
 }

@@ -50,13 +50,17 @@ public static class WorldOrbContent
         orb.boostDuration = 0.4f;
     }
 
+    static MinMax? lifeOrbLaunchAngle;
+    static MinMax? lifeOrbForce;
+
     public static void Configure(LifeOrb orb, ScoreData scoreData, EmberkinHealth fireGauge)
     {
         orb.fireValue = 2.5f;
         // The top-left corner of the view, where the fire meter sits, until the display says exactly.
         orb.targetPosition = new Vector2(-3.4f, 7.2f);
-        orb.launchAngle = new MinMax(0f, 360f);
-        orb.initialForce = new MinMax(2.5f, 5f);
+        // One range for every orb: they only read it.
+        orb.launchAngle = lifeOrbLaunchAngle ??= new MinMax(0f, 360f);
+        orb.initialForce = lifeOrbForce ??= new MinMax(2.5f, 5f);
         // Flung out, then curving round and speeding up: most arrive within about a second.
         orb.acceleration = 16f;
         orb.angleTime = 0.6f;

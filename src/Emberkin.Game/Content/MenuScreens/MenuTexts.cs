@@ -9,7 +9,8 @@ public static class MenuTexts
     public static readonly string[] options = { "Options", "Opções" };
     public static readonly string[] skins = { "Skins", "Visuais" };
     public static readonly string[] quit = { "Quit", "Sair" };
-    public static readonly string[] versionPrefix = { "Open beta v", "Beta aberto v" };
+    // The version label's wording is fixed; only the number after it changes.
+    public static readonly string[] versionPrefix = { "Open beta v", "Open beta v" };
 
     public static readonly string[] optionsTitle = { "Options", "Opções" };
     public static readonly string[] controllerTitle = { "Controls", "Controles" };
@@ -18,11 +19,11 @@ public static class MenuTexts
 
     public static readonly string[] music = { "Music", "Música" };
     public static readonly string[] sound = { "Sound effects", "Efeitos sonoros" };
-    public static readonly string[] on = { "On", "Ligado" };
-    public static readonly string[] off = { "Off", "Desligado" };
+    public static readonly string[] on = { "On", "Sim" };
+    public static readonly string[] off = { "Off", "Não" };
     public static readonly string[] masterVolume = { "Volume", "Volume" };
-    public static readonly string[] musicVolume = { "Music volume", "Volume da música" };
-    public static readonly string[] effectsVolume = { "Effects volume", "Volume dos efeitos" };
+    public static readonly string[] musicVolume = { "Music volume", "Música" };
+    public static readonly string[] effectsVolume = { "Effects volume", "Efeitos" };
     public static readonly string[] controls = { "Controls", "Controles" };
     public static readonly string[] change = { "Change", "Trocar" };
     public static readonly string[] calibrate = { "Calibrate", "Calibrar" };

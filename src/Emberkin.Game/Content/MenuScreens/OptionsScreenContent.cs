@@ -117,7 +117,17 @@ public static class OptionsScreenContent
         var loop = parent.loop;
         var row = Row(parent, art, "Key " + action, "");
         var name = row.transform.Find("Name")!.entity.GetComponent<Label>()!;
-        var keys = Text(row, "Keys", new Vector2(1f, 0.5f), new Vector2(230f, 60f), new Vector2(-345f, 0f), 36f, dim, HorizontalAlignment.Right, false);
+        // The prompt and the refusals say more than an action's name: two smaller lines beside the keys.
+        foreach (var part in new[] { name, row.transform.Find("Name Shadow")!.entity.GetComponent<Label>()! })
+        {
+            part.wrap = true;
+            part.fontSize = 38f;
+            part.lineSpacing = 1.1f;
+            var box = part.rectTransform;
+            box.sizeDelta = new Vector2(320f, 116f);
+            box.anchoredPosition += new Vector2(-80f, 0f);
+        }
+        var keys = Text(row, "Keys", new Vector2(1f, 0.5f), new Vector2(260f, 60f), new Vector2(-360f, 0f), 36f, dim, HorizontalAlignment.Right, false);
         var rebind = row.AddComponent<KeyRebind>(k =>
         {
             k.action = action;

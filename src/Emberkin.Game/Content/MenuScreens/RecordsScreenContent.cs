@@ -21,6 +21,9 @@ public static class RecordsScreenContent
     public const float rowPitch = 58f;
     public const float rowFont = 26f;
 
+    /// <summary>The daily climbs' line, between the totals and the back button.</summary>
+    public const float dailyLineY = -1084f;
+
     /// <summary>Place, date, height, score, what ended the run, skin.</summary>
     static readonly float[] columnWidths = { 50f, 120f, 100f, 95f, 225f, 240f };
     static readonly string[] columnNames = { "Place", "Date", "Height", "Score", "Cause", "Skin" };
@@ -91,6 +94,7 @@ public static class RecordsScreenContent
             m.causeName = RecordsContent.Cause;
             m.skinName = skins.GetName;
         });
+        menu.sections.Add(DailyClimbContent.BuildRecordsLine(panel, dailyLineY));
         BigButton(panel, art, "Back", bottom, new Vector2(0f, 110f), T(MenuTexts.back), menu.Back, 420f, 130f);
         return menu;
     }

@@ -37,17 +37,23 @@ public static class KeyBindings
     public static Key GetChosenKey(Action action)
     {
         var value = SaveStore.current.GetInt(keyNames[(int)action], 0);
-        return value > 0 && value < keyCount && Enum.IsDefined(typeof(Key), value) ? (Key)value : Key.None;
+        // Key numbers run without gaps from None; read every frame, so no boxing lookup here.
+        return value > 0 && value < keyCount ? (Key)value : Key.None;
     }
 
+    /// <summary>The four chosen keys as they stand, for code that asks about many keys in one frame.</summary>
+    public static KeyBindingSet Current() =>
+        new(GetChosenKey(Action.steerLeft), GetChosenKey(Action.steerRight), GetChosenKey(Action.boost), GetChosenKey(Action.pause));
+
     /// <summary>Whether the key does the action now (its chosen key, or one of the usual ones).</summary>
-    public static bool Does(Action action, Key key)
+    public static bool Does(Action action, Key key) => Does(action, key, GetChosenKey(action));
+
+    internal static bool Does(Action action, Key key, Key chosen)
     {
         if (key == Key.None)
         {
             return false;
         }
-        var chosen = GetChosenKey(action);
         if (chosen != Key.None)
         {
             return key == chosen || (action == Action.pause && key == Key.Escape);
