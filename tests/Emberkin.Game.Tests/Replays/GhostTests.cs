@@ -50,6 +50,27 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void ClimbingPastTheGhostMarksItOnce()
+    {
+        using var game = new GameFixture(seed: 2).EmptyShaft();
+        var low = new Replay();
+        for (var i = 0; i < 100; i++)
+        {
+            low.positions.Add(new Vector2(1f, 0.3f));
+        }
+        var ghost = game.host.level.Find("Best Run Ghost")!.GetComponent<BestRunGhost>()!;
+        ghost.Follow(low);
+        var marked = false;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            game.host.Step();
+            marked |= ghost.passMarker!.enabled;
+        }
+        Assert.Equal(1, ghost.passes);
+        Assert.True(marked);
+    }
+
+    [Fact]
     public void SwitchedOffTheGhostAndTheBestLineStayHidden()
     {
         using var game = new GameFixture(seed: 2).EmptyShaft();
