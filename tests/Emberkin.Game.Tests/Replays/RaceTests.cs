@@ -51,6 +51,33 @@ public sealed class RaceTests
         Assert.Null(ReplayRace.current.replay);
     }
 
+    [Fact]
+    public void TheRecordsPageRacesTheBestRunWhenThereIsOne()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "emberkin-race-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var best = ReplayVerification.Record(seed: 8, botName: "climber", seconds: 4f);
+            File.WriteAllBytes(Path.Combine(folder, ReplayLibrary.bestFileName), best.ToBytes());
+            using var game = new GameFixture(seed: 99, skipMenus: false);
+            game.host.loop.services.Set(new ReplayLibrary(folder));
+            Assert.True(game.host.StepUntil(() => Game.Menus.GameMenuManager.instance!.mainMenu!.Showing(), 600));
+            Tests.Menus.MenuPlayer.Tap(game, "Main Menu", "Records");
+            var records = game.host.level.FindComponent<Game.Menus.RecordsMenu>()!;
+            Assert.True(game.host.StepUntil(records.Showing, 300));
+            var manager = GameManager.instance!;
+            Tests.Menus.MenuPlayer.Tap(game, "Records Menu", "Race Best");
+            Assert.True(game.host.StepUntil(() => GameManager.instance != manager && GameManager.instance!.gameStarted, 600));
+            Assert.Equal(ReplayRace.ShaftSeedOf(best), RunShaft.current.seed);
+            Assert.Equal(best.frameCount, ReplayRace.current.ForThisRun()!.frameCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     static List<(float, float)> PlatformsAfterStart(GameFixture game)
     {
         Assert.True(game.host.StepUntil(() => GameManager.instance is { gameStarted: true }, 600));

@@ -19,6 +19,7 @@ public static class DailyClimbContent
     public static readonly string[] historyLine = { "{0}: {1} m in {2} runs", "{0}: {1} m em {2} partidas" };
     public static readonly string[] historyNone = { "No daily climb yet", "Nenhuma escalada do dia ainda" };
     public static readonly string[] climbText = { "Climb", "Escalar" };
+    public static readonly string[] raceBestText = { "Race best", "Desafiar" };
     public static readonly string[] recordsPrefix = { "Daily climbs:", "Escaladas do dia:" };
     public static readonly string[] backText = { "Back", "Voltar" };
 

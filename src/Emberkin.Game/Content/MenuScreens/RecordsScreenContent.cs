@@ -95,7 +95,12 @@ public static class RecordsScreenContent
             m.skinName = skins.GetName;
         });
         menu.sections.Add(DailyClimbContent.BuildRecordsLine(panel, dailyLineY));
-        BigButton(panel, art, "Back", bottom, new Vector2(0f, 110f), T(MenuTexts.back), menu.Back, 420f, 130f);
+        // Back, and beside it the race against the best run while there is one to race.
+        BigButton(panel, art, "Back", bottom, new Vector2(-220f, 110f), T(MenuTexts.back), menu.Back, 400f, 130f);
+        var race = BigButton(panel, art, "Race Best", bottom, new Vector2(220f, 110f), T(DailyClimbContent.raceBestText), () => { }, 400f, 130f);
+        var raceBest = race.entity.AddComponent<RaceBestButton>();
+        race.onClick.Add(raceBest.Race);
+        menu.sections.Add(raceBest);
         return menu;
     }
 }
