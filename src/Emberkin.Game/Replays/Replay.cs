@@ -8,13 +8,13 @@ namespace Emberkin.Game.Replays;
 /// seed and the random streams, the clocks, the screen, the saved settings it read), the input
 /// of every frame with a one-byte fingerprint of the state after it, full fingerprints each
 /// second and at the end, the flame's position five times a second, and how the run went.
-/// Frames are kept deflated; a minute takes a few kilobytes.
+/// Input and fingerprints are kept deflated, each on its own.
 /// </summary>
 public sealed class Replay
 {
     public const string fileExtension = ".emberreplay";
     static readonly byte[] magic = { (byte)'E', (byte)'K', (byte)'R', (byte)'P' };
-    const int formatVersion = 1;
+    const int formatVersion = 2;
 
     /// <summary>Seconds of run time between two recorded positions.</summary>
     public const float positionInterval = 0.2f;
@@ -49,8 +49,14 @@ public sealed class Replay
     /// <summary>The flame's x and y at run time 0, 0.2 s, 0.4 s, ...</summary>
     public List<System.Numerics.Vector2> positions = new();
 
-    /// <summary>The frame stream, not compressed.</summary>
+    /// <summary>The frame stream (each frame's time and input), not compressed.</summary>
     public byte[] frames = Array.Empty<byte>();
+
+    /// <summary>
+    /// Each frame's one-byte fingerprint, and a full one every second. Kept apart from the input,
+    /// which then packs to almost nothing while little changes.
+    /// </summary>
+    public byte[] fingerprints = Array.Empty<byte>();
 
     public byte[] ToBytes()
     {
@@ -114,10 +120,8 @@ public sealed class Replay
         }
         w.WriteUInt((uint)frameCount);
         w.WriteULong(finalHash);
-        var packed = Deflate(frames);
-        w.WriteUInt((uint)frames.Length);
-        w.WriteUInt((uint)packed.Length);
-        w.WriteBytes(packed);
+        WritePacked(w, frames);
+        WritePacked(w, fingerprints);
         return w.written.ToArray();
     }
 
@@ -190,9 +194,8 @@ public sealed class Replay
             }
             replay.frameCount = (int)r.ReadUInt();
             replay.finalHash = r.ReadULong();
-            var rawLength = (int)r.ReadUInt();
-            var packedLength = (int)r.ReadUInt();
-            replay.frames = Inflate(r.ReadBytes(packedLength), rawLength);
+            replay.frames = ReadPacked(r);
+            replay.fingerprints = ReadPacked(r);
             return replay;
         }
         catch (Exception e) when (e is EndOfStreamException or ArgumentException or OverflowException)
@@ -243,6 +246,21 @@ public sealed class Replay
     }
 
     static RngState ReadRng(TapeReader r) => new(r.ReadUInt(), r.ReadUInt(), r.ReadUInt(), r.ReadUInt());
+
+    static void WritePacked(TapeWriter w, byte[] raw)
+    {
+        var packed = Deflate(raw);
+        w.WriteUInt((uint)raw.Length);
+        w.WriteUInt((uint)packed.Length);
+        w.WriteBytes(packed);
+    }
+
+    static byte[] ReadPacked(TapeReader r)
+    {
+        var rawLength = (int)r.ReadUInt();
+        var packedLength = (int)r.ReadUInt();
+        return Inflate(r.ReadBytes(packedLength), rawLength);
+    }
 
     static byte[] Deflate(byte[] raw)
     {

@@ -15,6 +15,7 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
 {
     Replay? replay;
     TapeReader? reader;
+    TapeReader? prints;
     InputTape tape = new();
     bool armed;
     bool frameOpen;
@@ -75,6 +76,7 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
             loop.levels.LoadNow(levelName);
         }
         reader = new TapeReader(recorded.frames);
+        prints = new TapeReader(recorded.fingerprints);
         tape = new InputTape();
         frame = 0;
         firstDifferingFrame = -1;
@@ -138,18 +140,18 @@ public sealed class ReplayPlayer : LoopSystem, IInputPlayback
 
     protected override void EndFrame()
     {
-        if (!frameOpen || replay == null || reader == null)
+        if (!frameOpen || replay == null || prints == null)
         {
             return;
         }
         frameOpen = false;
         var hash = RunStateHash.Compute(loop);
-        var recorded = reader.ReadByte();
+        var recorded = prints.ReadByte();
         var differs = recorded != RunStateHash.Fold(hash);
         frame++;
         if (frame % Replay.checkpointInterval == 0)
         {
-            differs |= reader.ReadULong() != hash;
+            differs |= prints.ReadULong() != hash;
         }
         if (frame == replay.frameCount)
         {

@@ -22,6 +22,7 @@ namespace Emberkin.Game.Replays;
 public sealed class ReplayRecorder : LoopSystem
 {
     readonly TapeWriter stream = new(1 << 20);
+    readonly TapeWriter prints = new(1 << 18);
     readonly List<Vector2> positions = new(5 * 60 * 30);
     InputTape tape = new();
     InputSystem? input;
@@ -117,6 +118,7 @@ public sealed class ReplayRecorder : LoopSystem
         storeLog.Restart();
         deathWatch?.Clear();
         stream.Clear();
+        prints.Clear();
         tape = new InputTape();
         positions.Clear();
         frames = 0;
@@ -149,12 +151,12 @@ public sealed class ReplayRecorder : LoopSystem
         }
         frameOpen = false;
         var hash = RunStateHash.Compute(loop);
-        stream.WriteByte(RunStateHash.Fold(hash));
+        prints.WriteByte(RunStateHash.Fold(hash));
         frames++;
         lastHash = hash;
         if (frames % Replay.checkpointInterval == 0)
         {
-            stream.WriteULong(hash);
+            prints.WriteULong(hash);
         }
         var manager = GameManager.instance;
         if (manager == null || !manager.gameStarted)
@@ -209,6 +211,7 @@ public sealed class ReplayRecorder : LoopSystem
         replay.frameCount = frames;
         replay.finalHash = hash;
         replay.frames = stream.written.ToArray();
+        replay.fingerprints = prints.written.ToArray();
         replay.positions.AddRange(positions);
         replay.summary = new RunSummary
         {

@@ -125,11 +125,6 @@ public sealed class ReplayTests
                 Assert.False(scratch.pointerHeld);
                 pointerBefore = scratch.pointerPosition;
             }
-            r.ReadByte();
-            if ((i + 1) % Replay.checkpointInterval == 0)
-            {
-                r.ReadULong();
-            }
         }
         for (var i = at; i < at + 3; i++)
         {
