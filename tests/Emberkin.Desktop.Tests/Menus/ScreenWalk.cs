@@ -211,6 +211,14 @@ internal static class ScreenWalk
         Until(host, "the game-end menu", () => host.level.FindComponent<GameEndMenu>()?.Showing() == true);
         host.StepSeconds(3f);
         visit("game end", host.level);
+        // Every other way a run can end, in the same place.
+        var cause = Find<Label>(host.level).First(l => l.path.EndsWith("Game End Menu/Cause", StringComparison.Ordinal)).found;
+        var result = RunMenusTexts.Result();
+        foreach (var (name, words) in result.causes.Append(new("unknown", result.unknownCause)))
+        {
+            cause.text = MenuLanguage.Pick(host.loop, words);
+            visit("game end by " + name, host.level);
+        }
 
         // The run just ended is on the records page.
         host.level.FindComponent<GameEndMenu>()!.BackToMenu();
