@@ -132,7 +132,7 @@ def divider():
 def generate(sheet):
     sheet.write("overlay/panel_pause", panel(820, 900))
     sheet.write("overlay/panel_end", panel(940, 1040))
-    sheet.write("overlay/panel_rating", panel(900, 1060, crest=False))
+    sheet.write("overlay/panel_rating", panel(900, 1160, crest=False))
     sheet.write("overlay/button_dark", dark_button(False))
     sheet.write("overlay/button_dark_pressed", dark_button(True))
     sheet.write("overlay/tip_plate", tip_plate())

@@ -6,6 +6,7 @@ using Emberkin.Engine.Services;
 using Emberkin.Engine.Storage;
 using Emberkin.Engine.UI;
 using Emberkin.Game.Content.Levels;
+using Emberkin.Game.Content.MenuScreens;
 using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Hud;
 using Emberkin.Game.Menus;
@@ -128,6 +129,16 @@ internal static class ScreenWalk
             Until(host, "the calibration", () => menus.calibrationMenu!.Showing());
             host.StepSeconds(1f);
             visit("calibration " + type, host.level);
+            if (type == Controller.Type.Joystick && Named(host.level, "Next Design")?.GetComponent<Button>() is { } next)
+            {
+                // Every design's name.
+                for (var design = 1; design < MenuTexts.designNames.Length; design++)
+                {
+                    next.Click();
+                    host.Step(2);
+                    visit("calibration design " + design, host.level);
+                }
+            }
             ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
             Until(host, "the options after calibrating", () => options.optionsMenu!.Showing());
         }
@@ -200,6 +211,14 @@ internal static class ScreenWalk
         Until(host, "the game-end menu", () => host.level.FindComponent<GameEndMenu>()?.Showing() == true);
         host.StepSeconds(3f);
         visit("game end", host.level);
+        // Every other way a run can end, in the same place.
+        var cause = Find<Label>(host.level).First(l => l.path.EndsWith("Game End Menu/Cause", StringComparison.Ordinal)).found;
+        var result = RunMenusTexts.Result();
+        foreach (var (name, words) in result.causes.Append(new("unknown", result.unknownCause)))
+        {
+            cause.text = MenuLanguage.Pick(host.loop, words);
+            visit("game end by " + name, host.level);
+        }
 
         // The run just ended is on the records page.
         host.level.FindComponent<GameEndMenu>()!.BackToMenu();
@@ -248,6 +267,18 @@ internal static class ScreenWalk
         {
             throw new InvalidOperationException("The walk never reached " + what);
         }
+    }
+
+    static Entity? Named(Level level, string name)
+    {
+        foreach (var (_, box) in Find<RectTransform>(level))
+        {
+            if (box.entity.name == name)
+            {
+                return box.entity;
+            }
+        }
+        return null;
     }
 
     /// <summary>Every label of the level, shown or not, with the path of names that leads to it.</summary>

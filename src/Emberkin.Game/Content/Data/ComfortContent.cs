@@ -9,7 +9,7 @@ public static class ComfortContent
     public static readonly string[] cameraShake = { "Camera shake", "Tremor da tela" };
     public static readonly string[] ghost = { "Best run's ghost", "Chama fantasma" };
     public static readonly string[] bestLine = { "Best height line", "Linha do recorde" };
-    public static readonly string[] change = { "Change", "Mudar" };
+    public static readonly string[] change = { "Change", "Trocar" };
     public static readonly string[] prompt = { "Press a key (Esc: keep)", "Aperte uma tecla (Esc: manter)" };
     public static readonly string[] clash = { "{0} already {1}", "{0} já serve para {1}" };
     public static readonly string[] reserved = { "{0} is kept for the window", "{0} é reservada à janela" };

@@ -101,7 +101,8 @@ public static class RunMenusContent
     public static RatingMenu BuildRatingMenu(Entity canvas, SpriteLibrary art)
     {
         var root = Overlay(canvas, "Rating Menu", deepShade);
-        Picture(Pinned(root, "Panel", centre, new Vector2(900f, 1060f), new Vector2(0f, 40f)), art.Get("overlay/panel_rating"));
+        // Tall enough that the last, smaller button sits clear of the frame.
+        Picture(Pinned(root, "Panel", centre, new Vector2(900f, 1160f), new Vector2(0f, -10f)), art.Get("overlay/panel_rating"));
         Picture(Pinned(root, "Flame Heart", centre, new Vector2(300f, 300f), new Vector2(0f, 400f)), art.Get("overlay/flame_heart"));
         Words(root, "Title", RunMenusTexts.ratingTitle, new Vector2(820f, 110f), new Vector2(0f, 215f), 76f, cream);
         Paragraph(root, "Body", RunMenusTexts.ratingBody, new Vector2(740f, 150f), new Vector2(0f, 90f), 40f, dim);
