@@ -10,7 +10,10 @@ namespace Emberkin.Game.Bots;
 /// reach, on the way down over the one it will land on, and it boosts when it would otherwise
 /// sink below the return line and has fire to spare. Of the eyes it knows what a player sees:
 /// it boosts through an eye just above when the gauge is full enough, and shrugs off a laser or
-/// an eye's touch with a boost, or steers out of the way when it has no fire for one.
+/// an eye's touch with a boost, or steers out of the way when it has no fire for one. Like a
+/// player it is not perfect: it sees a new danger only after a reaction time, now and then misreads
+/// one (a seeded lapse, so a run still plays the same each time), and sometimes goes for an orb
+/// however much is flying at it.
 /// </summary>
 public sealed class ClimberBot : Bot
 {
@@ -39,8 +42,21 @@ public sealed class ClimberBot : Bot
     /// <summary>Seconds ahead the bot looks for a laser crossing the flame, and how close counts as a hit.</summary>
     public float laserLookAhead = 0.7f;
 
-    /// <summary>A player's reaction: a laser is noticed only this long after it leaves the eye.</summary>
+    /// <summary>A player's reaction: a laser is noticed only this long after it leaves the eye, a rock or an eye this long after it shows.</summary>
     public float reactionTime = 0.3f;
+
+    /// <summary>
+    /// Chances that a new laser, rock, dung ball's course or eye is misread, and for how long: a
+    /// good player still takes a hit now and then, which is what makes the dangers count.
+    /// </summary>
+    public float laserMisjudgeChance = 0.2f;
+    public float boulderMisjudgeChance = 0.3f;
+    public float dungBallMisjudgeChance = 0.3f;
+    public float eyeMisjudgeChance = 0.35f;
+    public float misjudgedFor = 1.2f;
+
+    /// <summary>Chance that an orb in reach is wanted badly enough to fly for it through whatever comes.</summary>
+    public float orbGreedChance = 0.15f;
     public float laserClearance = 0.8f;
 
     /// <summary>How close an eye may come before the bot boosts or steers clear of its touch.</summary>
@@ -56,6 +72,7 @@ public sealed class ClimberBot : Bot
     public float fightReserve = 10f;
 
     readonly BotHands hands = new();
+    readonly ThreatMemory memory = new(0x454D42);
     /// <summary>How close a rock, a dung ball or a droplet of the boss's jet may pass before it counts as a hit.</summary>
     public float boulderClearance = 0.9f;
     public float dungBallClearance = 0.85f;
@@ -129,9 +146,11 @@ public sealed class ClimberBot : Bot
             return;
         }
 
+        memory.BeginFrame(deltaTime);
         var target = s.velocity.Y > 0f ? HighestReachable(s) : LandingSpot(s);
         var steer = 0f;
         var orb = s.fire < s.maxFire * 0.7f ? ReachableOrb(s) : null;
+        var greedy = orb != null && memory.Misjudged(memory.Sight(orb, 0f, orbGreedChance, float.MaxValue));
         if (orb != null)
         {
             steer = Math.Clamp(s.SidewaysTo(orb.transform.position.X) / fullSteerDistance, -1f, 1f);
@@ -167,7 +186,12 @@ public sealed class ClimberBot : Bot
         // Eyes and their lasers: dodge what is about to hit, and burn through an eye with fire to spare.
         var danger = Danger(s, out var dodge);
         var prey = danger ? null : Prey(s);
-        if (danger)
+        // An orb it wants badly enough keeps it on course whatever comes.
+        if (greedy)
+        {
+            prey = null;
+        }
+        else if (danger)
         {
             steer = dodge;
         }
@@ -183,12 +207,15 @@ public sealed class ClimberBot : Bot
 
         // A boost costs a fifth of what a laser burns at once, and more the longer it is held: it
         // answers a laser only when steering will no longer do, and only with fire left after it.
-        var fight = (prey != null || (danger && dangerSoon < boostWhenHitIn)) && s.fire > s.boostCost + reserve + fightReserve;
+        // A misread eye is flown at with the boost too late, as a player misjudges how close it is.
+        var late = prey != null && memory.Misjudged(memory.Sight(prey, 0f, eyeMisjudgeChance, misjudgedFor));
+        var fight = ((prey != null && !late) || (danger && dangerSoon < boostWhenHitIn)) && s.fire > s.boostCost + reserve + fightReserve;
         if (touch < 0 && !s.boosting && CanPressBoost(s) && (fight || ShouldBoost(s, target) || (block != null && s.fire > s.boostCost + reserve)))
         {
             touch = hands.PressBoost(input);
             holding = boostHold;
         }
+        memory.EndFrame();
     }
 
     /// <summary>
@@ -203,7 +230,8 @@ public sealed class ClimberBot : Bot
         var found = false;
         foreach (var laser in s.lasers)
         {
-            if (laser.flightTime >= reactionTime)
+            var slot = memory.Sight(laser, laser.flightTime, laserMisjudgeChance, misjudgedFor);
+            if (laser.flightTime >= reactionTime && !memory.Misjudged(slot))
             {
                 found |= Incoming(s, laser.transform.position2D, laser.velocity, laserClearance, ref dodge);
             }
@@ -211,7 +239,8 @@ public sealed class ClimberBot : Bot
         foreach (var rock in s.boulders)
         {
             var body = rock.owner?.rigidbody;
-            if (body != null)
+            var slot = memory.Sight(rock, 0f, boulderMisjudgeChance, misjudgedFor);
+            if (body != null && memory.Age(slot) >= reactionTime && !memory.Misjudged(slot))
             {
                 found |= Incoming(s, rock.transform.position2D, body.velocity, boulderClearance, ref dodge);
             }
@@ -219,7 +248,8 @@ public sealed class ClimberBot : Bot
         foreach (var ball in s.dungBalls)
         {
             // As with a laser, a player sees where a ball goes only a moment after it turns.
-            if (ball.sinceTurn < reactionTime)
+            var slot = memory.Sight(ball, ball.sinceTurn, dungBallMisjudgeChance, misjudgedFor);
+            if (ball.sinceTurn < reactionTime || memory.Misjudged(slot))
             {
                 continue;
             }
@@ -238,6 +268,11 @@ public sealed class ClimberBot : Bot
         {
             var dx = s.SidewaysTo(eye.transform.position.X);
             var dy = eye.transform.position.Y - s.position.Y;
+            var slot = memory.Sight(eye, 0f, eyeMisjudgeChance, misjudgedFor);
+            if (memory.Age(slot) < reactionTime || memory.Misjudged(slot))
+            {
+                continue;
+            }
             if (dx * dx + dy * dy < eyeClearance * eyeClearance && !found)
             {
                 found = true;
@@ -362,6 +397,7 @@ public sealed class ClimberBot : Bot
     {
         base.Reset(input);
         hands.Reset();
+        memory.Clear();
         touch = -1;
         holding = 0f;
         stillFor = 0f;
