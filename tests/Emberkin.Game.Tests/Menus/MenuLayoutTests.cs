@@ -27,6 +27,25 @@ public sealed class MenuLayoutTests
         Assert.True(captionEnd + 12f <= readingStart, $"\"{caption.text}\" ends at {captionEnd}, the reading starts at {readingStart}");
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("pt")]
+    public void TheCalibrationHintFitsBetweenTheTiltRowsAndThePanelsFrame(string language)
+    {
+        using var game = new GameFixture(skipMenus: false);
+        game.app.systemLanguage = language;
+        game.host.Load(GameSetup.mainLevel);
+        game.host.Step();
+        var menu = game.host.level.Find("Calibration Menu")!.transform;
+        var hint = Child(menu, "Hint")!.GetComponent<Label>()!;
+        var box = hint.rectTransform.GetScreenRect();
+        var row = Child(menu, "Recentre")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var panel = Child(menu, "Panel")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(hint.lineCount <= 2 && hint.preferredHeight <= box.height, $"{hint.lineCount} lines, {hint.preferredHeight} high in {box.height}");
+        // Screen rectangles count up from the bottom.
+        Assert.True(box.y + box.height <= row.y && box.y >= panel.y + 30f, $"hint {box.y}..{box.y + box.height}, row from {row.y}, panel from {panel.y}");
+    }
+
     [Fact]
     public void TheRatingQuestionsButtonsSitInsideItsPanelsFrame()
     {

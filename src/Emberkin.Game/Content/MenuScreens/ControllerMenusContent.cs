@@ -25,6 +25,13 @@ public static class ControllerMenusContent
     /// <summary>The faintest the on-screen joystick may be made (it must stay findable).</summary>
     public const float minJoystickOpacity = 0.2f;
 
+    /// <summary>Under the tilt rows, where the panel has room: what to do here, for a first start.</summary>
+    static readonly string[] tiltHint =
+    {
+        "Steer and see how the flame answers. Press Done when it feels right.",
+        "Guie a chama e veja como ela responde. Aperte Pronto quando estiver bom.",
+    };
+
     static readonly Joystick.Type[] designs = { Joystick.Type.bigButtons, Joystick.Type.smallButtons, Joystick.Type.analogJoystick };
 
     public static ControllerConfigMenu BuildConfigDrawer(Entity panel, SpriteLibrary art, float y, Vector2 size, float drawerTime)
@@ -86,6 +93,12 @@ public static class ControllerMenusContent
             reading.entity.AddComponent<ShowAccelerometerValue>();
             BigButton(r, art, "Recentre", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), MenuLanguage.Pick(loop, MenuTexts.recentre), () => Accelerometer.instance?.CalibrateCenter(), 260f, 100f);
         });
+        var hint = Pinned(tilt, "Hint", centre, new Vector2(800f, 100f), new Vector2(0f, -170f));
+        hint.AddComponent<Label>(l =>
+        {
+            Style(l, 32f, dim, HorizontalAlignment.Center);
+            l.wrap = true;
+        }).text = MenuLanguage.Pick(loop, tiltHint);
 
         var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
         Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 150f), r =>
