@@ -18,6 +18,9 @@ public sealed class WorldLabel : WorldDrawable
 
     public Color color = Color.white;
 
+    /// <summary>The text's size on screen in pixels when it was last drawn (zero before that).</summary>
+    public Vector2 drawnExtent { get; private set; }
+
     public override void Draw(IRenderBackend backend, in Matrix3x2 worldToScreen)
     {
         if (text.Length == 0 || color.a <= 0f)
@@ -32,6 +35,7 @@ public sealed class WorldLabel : WorldDrawable
             return;
         }
         var extent = backend.MeasureText(text, pixelSize);
+        drawnExtent = extent;
         backend.DrawText(text, new Vector2(centre.X - extent.X * 0.5f, centre.Y + extent.Y * 0.5f), pixelSize, color);
     }
 }

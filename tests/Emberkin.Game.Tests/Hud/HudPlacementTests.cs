@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Engine.UI;
 using Emberkin.Game.Bots;
 using Emberkin.Game.Hud;
+using Emberkin.Game.Foundations.Settings;
 using Emberkin.Game.Score;
 
 namespace Emberkin.Game.Tests.Hud;
@@ -52,6 +53,63 @@ public sealed class HudPlacementTests
             }
         }
         Assert.True(checkedFrames > 30);
+    }
+
+    /// <summary>
+    /// The best line enters the view at the top, behind the HUD plates, as the climber nears the
+    /// record: its label never hides under one, in either language.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("pt")]
+    public void TheBestLinesLabelNeverSitsUnderAHudPlate(string language)
+    {
+        using var game = new GameFixture(seed: 3);
+        game.app.systemLanguage = language;
+        Highscore.UpdateMaxHeight(22f);
+        var bot = BotCatalog.Create("climber")!;
+        game.host.loop.GetSystem<BotDriver>().bot = bot;
+        bot.Reset(game.input);
+        var level = game.host.level;
+        var line = level.Find("Best Height Line")!.GetComponent<BestHeightLine>()!;
+        var label = line.label!;
+        var view = level.FindComponent<Engine.Rendering.Camera>()!;
+        var plates = new List<RectTransform>();
+        foreach (var name in new[] { "Pause Button", "Record Backing", "Top Backing", "Fire Meter", "Key Hints" })
+        {
+            plates.Add(level.Find(name)!.GetComponent<RectTransform>()!);
+        }
+        var inTheBand = 0;
+        for (var f = 0; f < 60 * 40 && !game.content.fireGauge.isDead && line.height + 5f > game.emberkin.position.Y; f++)
+        {
+            game.host.Step();
+            if (!line.visible)
+            {
+                continue;
+            }
+            var m = view.worldToScreen;
+            var textHeight = label.size * new Vector2(m.M21, m.M22).Length();
+            var halfWidth = label.text.Length * textHeight * 0.3f;
+            var centre = view.WorldToScreenPoint(label.transform.position);
+            var lineY = view.WorldToScreenPoint(line.transform.position).Y;
+            foreach (var plate in plates)
+            {
+                var group = plate.GetComponentInParent<CanvasGroup>();
+                if (!plate.entity.activeInHierarchy || (group != null && group.alpha <= 0.01f))
+                {
+                    continue;
+                }
+                var r = plate.GetScreenRect();
+                var across = centre.X + halfWidth > r.x && centre.X - halfWidth < r.x + r.width;
+                if (across && lineY > r.y && lineY < r.y + r.height)
+                {
+                    inTheBand++;
+                }
+                var overlaps = centre.Y + textHeight * 0.5f > r.y && centre.Y - textHeight * 0.5f < r.y + r.height;
+                Assert.False(across && overlaps, $"\"{label.text}\" at {centre} lies under {plate.name} {r}");
+            }
+        }
+        Assert.True(inTheBand > 10, "the line never passed behind the HUD");
     }
 
     [Fact]

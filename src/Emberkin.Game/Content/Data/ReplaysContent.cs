@@ -11,5 +11,7 @@ public static class ReplaysContent
     public const float bestLabelX = 2.9f;
     public const float bestLabelLift = 0.28f;
     public static readonly Color bestLabelColor = Color.FromHex("#ffe3a0");
+    /// <summary>The HUD plates the best line's label keeps out from under.</summary>
+    public static readonly string[] bestLabelKeepsClearOf = { "Pause Button", "Record Backing", "Top Backing", "Fire Meter", "Key Hints" };
     public static readonly string[] bestLabel = { "Best {0} m", "Recorde {0} m" };
 }

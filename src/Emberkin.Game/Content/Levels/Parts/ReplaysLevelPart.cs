@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkin.Engine.Rendering;
+using Emberkin.Engine.UI;
 using Emberkin.Game.Content.Data;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Hud;
@@ -10,6 +11,20 @@ namespace Emberkin.Game.Content.Levels.Parts;
 /// <summary>The ghost of the best run and the line at the best height, both in the shaft.</summary>
 public static class ReplaysLevelPart
 {
+    static RectTransform[] HudPlates(LevelContext ctx)
+    {
+        var plates = new List<RectTransform>();
+        foreach (var name in ReplaysContent.bestLabelKeepsClearOf)
+        {
+            var plate = ctx.level.Find(name)?.GetComponent<RectTransform>();
+            if (plate != null)
+            {
+                plates.Add(plate);
+            }
+        }
+        return plates.ToArray();
+    }
+
     public static void Build(LevelContext ctx)
     {
         var art = ctx.art;
@@ -59,6 +74,8 @@ public static class ReplaysLevelPart
             b.line = line;
             b.label = label;
             b.texts = ReplaysContent.bestLabel;
+            b.view = ctx.level.FindComponent<Engine.Rendering.Camera>();
+            b.keepClear = HudPlates(ctx);
         });
     }
 }
