@@ -38,6 +38,9 @@ public sealed class RecordsMenu : BaseMenu
     /// <summary>The skin's name in the language.</summary>
     public Func<int, int, string>? skinName;
 
+    /// <summary>A run's day as the player reads it; without it the day is written year first.</summary>
+    public Func<DateOnly, string>? dayName;
+
     /// <summary>More of the page (the daily climbs' history, ...), refreshed with it.</summary>
     public readonly List<IRecordsSection> sections = new();
 
@@ -48,6 +51,8 @@ public sealed class RecordsMenu : BaseMenu
         base.Awake();
         fader = GetComponent<CanvasGroupFader>();
     }
+
+    string DayText(DateOnly day) => dayName?.Invoke(day) ?? day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>Fills the page from the records as they stand.</summary>
     public void Refresh()
@@ -66,7 +71,7 @@ public sealed class RecordsMenu : BaseMenu
                 cells[c].text = r == null ? "" : c switch
                 {
                     0 => (i + 1).ToString(CultureInfo.InvariantCulture) + ".",
-                    1 => r.date.ToLocalTime().ToString("yy-MM-dd", CultureInfo.InvariantCulture),
+                    1 => DayText(DateOnly.FromDateTime(r.date.ToLocalTime())),
                     2 => string.Format(CultureInfo.InvariantCulture, heights, (int)MathF.Round(r.height)),
                     3 => string.Format(CultureInfo.InvariantCulture, scores, r.score),
                     4 => causeName?.Invoke(r.cause, language) ?? r.cause,

@@ -34,7 +34,7 @@ public sealed class RecordsTests : IDisposable
 
             var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
             page.Refresh();
-            Assert.Equal(new[] { "1.", "26-12-06", "700 m", "500", "evil eye" }, page.rows[0].Take(5).Select(l => l.text));
+            Assert.Equal(new[] { "1.", "6 Dec 2026", "700 m", "500", "evil eye" }, page.rows[0].Take(5).Select(l => l.text));
             Assert.Equal("10.", page.rows[9][0].text);
             Assert.Equal("", page.empty!.text);
             Assert.Contains("Runs: 12", page.totals!.text);
@@ -51,6 +51,28 @@ public sealed class RecordsTests : IDisposable
         page.Refresh();
         Assert.Equal("No run has ended yet: go and climb!", page.empty!.text);
         Assert.All(page.rows, row => Assert.All(row, cell => Assert.Equal("", cell.text)));
+    }
+
+    /// <summary>A day reads as the daily climb writes it, never as digits that swap day and year; every cell fits its column.</summary>
+    [Theory]
+    [InlineData("en", "25 Dec 2026")]
+    [InlineData("pt", "25 dez 2026")]
+    public void TheDatesReadAsDayMonthAndYearAndEveryCellFits(string language, string shown)
+    {
+        using var game = new GameFixture();
+        game.app.systemLanguage = language;
+        var causes = new[] { "dung_ball", "beetle_spray", "evil_eye", "quit" };
+        for (var i = 0; i < causes.Length; i++)
+        {
+            RunRecords.Add(new RunRecord(new DateTime(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc), 1200f - i, 123456, causes[i], i, 30f), orbs: 1, kills: 0);
+        }
+        var page = game.host.level.Find("Records Menu")!.GetComponent<RecordsMenu>()!;
+        page.Refresh();
+        Assert.Equal(shown, page.rows[0][1].text);
+        foreach (var cell in page.rows.Take(causes.Length).SelectMany(row => row))
+        {
+            Assert.True(cell.preferredWidth <= cell.rectTransform.rect.width, $"\"{cell.text}\" is {cell.preferredWidth} wide in a column of {cell.rectTransform.rect.width}");
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, true);

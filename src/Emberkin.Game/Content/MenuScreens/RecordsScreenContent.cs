@@ -25,7 +25,7 @@ public static class RecordsScreenContent
     public const float dailyLineY = -1084f;
 
     /// <summary>Place, date, height, score, what ended the run, skin.</summary>
-    static readonly float[] columnWidths = { 50f, 120f, 100f, 95f, 225f, 240f };
+    static readonly float[] columnWidths = { 50f, 150f, 100f, 95f, 215f, 220f };
     static readonly string[] columnNames = { "Place", "Date", "Height", "Score", "Cause", "Skin" };
     const float columnGap = 10f;
     static readonly Color gold = Color.FromHex("#ffd27a");
@@ -93,6 +93,7 @@ public static class RecordsScreenContent
             m.noRuns = RecordsContent.noRuns;
             m.causeName = RecordsContent.Cause;
             m.skinName = skins.GetName;
+            m.dayName = day => DailyClimbContent.DayName(loop, day);
         });
         menu.sections.Add(DailyClimbContent.BuildRecordsLine(panel, dailyLineY));
         // Back, and beside it the race against the best run while there is one to race.
