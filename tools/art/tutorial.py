@@ -225,12 +225,13 @@ def boost_keys():
 def boost_joystick():
     svg, s = picture(3)
     boosting_off_a_platform(svg, s, 410, 13)
-    # the stick, bottom left, pushed to the right
-    svg.add(circle(170, 420, 92, fill="#0c0608", opacity=0.55))
-    svg.add(circle(170, 420, 92, fill="none", stroke=CREAM, stroke_width=5, opacity=0.5))
-    svg.add(circle(205, 420, 48, fill=svg.radial([(0, "#ffe2b8"), (1, "#c89060")]), stroke="#3a1a10", stroke_width=3))
-    arrow(svg, [(120, 300), (220, 300)], width=8, head=22)
-    arrow(svg, [(220, 300), (120, 300)], width=8, head=22)
+    # the two steering arrows, bottom left, the right one pressed
+    for cx, d, lit in ((110, "left", False), (250, "right", True)):
+        svg.add(circle(cx, 430, 66, fill="#0c0608", opacity=0.55))
+        svg.add(circle(cx, 430, 58, fill=svg.radial([(0, "#ffe2b8"), (1, "#c89060")]) if lit else "#2a1612",
+                       stroke=CREAM, stroke_width=5, opacity=1.0 if lit else 0.8))
+        arrow_glyph(svg, cx, 430, d, size=54, colour="#3a1a10" if lit else CREAM)
+    arrow(svg, [(130, 320), (240, 320)], width=8, head=22)
     # the boost button, bottom right, pressed
     svg.add(circle(650, 420, 86, fill="#0c0608", opacity=0.55))
     svg.add(circle(650, 420, 76, fill=svg.radial([(0, "#ffc03a"), (1, "#d8401a")]), stroke=CREAM, stroke_width=5))

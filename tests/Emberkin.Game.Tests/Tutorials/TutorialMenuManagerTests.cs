@@ -78,5 +78,28 @@ public sealed class TutorialMenuManagerTests : IDisposable
         Assert.True(menu.screen!.activeSelf);
     }
 
+    /// <summary>The joystick's boost screen speaks of what is on the screen, never of keys or the mouse.</summary>
+    [Theory]
+    [InlineData("en", "boost button", "arrows")]
+    [InlineData("pt", "botão de impulso", "setas")]
+    public void TheJoysticksBoostScreenNamesTheOnScreenButtons(string language, string button, string arrows)
+    {
+        using var other = new GameFixture();
+        other.app.systemLanguage = language;
+        other.host.Load(Content.Levels.GameSetup.mainLevel);
+        other.host.Step();
+        Controller.SetControllerType(Controller.Type.Joystick);
+        var screens = other.host.level.FindComponent<TutorialMenuManager>()!;
+        screens.ShowBoostTutorial();
+        other.host.Step();
+        var text = screens.screen!.transform.Find("Text")!.entity.GetComponent<Engine.UI.Label>()!.text;
+        Assert.Contains(button, text);
+        Assert.Contains(arrows, text);
+        foreach (var word in new[] { "Space", "Espaço", "Up", "Cima", "mouse", "click", "clique" })
+        {
+            Assert.DoesNotContain(word, text);
+        }
+    }
+
     public void Dispose() => game.Dispose();
 }

@@ -25,8 +25,8 @@ public static class TutorialTexts
 
     public static readonly string[] boostJoystickBody =
     {
-        "Drag the stick with the mouse to steer, and press the boost button to shoot upward; hold it to keep rising. Every boost burns fire.",
-        "Arraste a alavanca com o mouse para guiar e aperte o botão de impulso para subir; segure para continuar subindo. Cada impulso queima fogo.",
+        "Steer with the arrows at the bottom of the screen (or the slider), and press the boost button to shoot upward; hold it to keep rising. Every boost burns fire.",
+        "Guie com as setas na parte de baixo da tela (ou o deslizante) e aperte o botão de impulso para subir; segure para continuar subindo. Cada impulso queima fogo.",
     };
 
     public static readonly string[] fireOrbTitle = { "Fire orbs", "Orbes de fogo" };
