@@ -58,7 +58,7 @@ public static class RunMenusContent
         var root = Overlay(canvas, "Game End Menu", shade);
         Picture(Pinned(root, "Panel", centre, new Vector2(940f, 1040f), new Vector2(0f, 200f)), art.Get("overlay/panel_end"));
         Words(root, "Title", MenuTexts.gameOver, new Vector2(860f, 110f), new Vector2(0f, 600f), 84f, cream);
-        var cause = Paragraph(root, "Cause", null, new Vector2(800f, 110f), new Vector2(0f, 505f), 40f, dim);
+        var cause = Paragraph(root, "Cause", null, new Vector2(860f, 110f), new Vector2(0f, 505f), 40f, dim);
 
         Column(root, art, "Height", RunMenusTexts.height, -215f, out var height, out var bestHeight, out var heightMark);
         Column(root, art, "Score", RunMenusTexts.score, 215f, out var score, out var bestScore, out var scoreMark);

@@ -33,9 +33,9 @@ public static class RunMenusTexts
             [EnemyContent.laserName] = new[] { "An evil eye's laser burned away the last of the fire.", "O laser de um olho maligno queimou o resto do fogo." },
             [Enemies.BoulderBody.touchSourceName] = new[] { "A boulder knocked out the last of the fire.", "Uma pedra apagou o resto do fogo." },
             [Enemies.DungBall.sourceName] = new[] { "A dung ball smothered the flame.", "Uma bola de esterco abafou a chama." },
-            [Enemies.SprayAttack.sprayDamageSourceName] = new[] { "The beetle's spray drowned the last of the fire.", "O jato do besouro afogou o resto do fogo." },
+            [Enemies.SprayAttack.sprayDamageSourceName] = new[] { "The beetle's spray drowned the fire.", "O jato do besouro afogou o resto do fogo." },
             ["obstacle"] = new[] { "A block struck from below took the last of the fire.", "Um bloco atingido por baixo levou o resto do fogo." },
-            ["falling"] = new[] { "The flame fell too far below its best height.", "A chama caiu muito abaixo da sua maior altura." },
+            ["falling"] = new[] { "The flame fell too far below its best height.", "A chama caiu muito abaixo do seu auge." },
             ["suicide"] = new[] { "The last boost spent the last of the fire.", "O último impulso gastou o resto do fogo." },
         },
     };
