@@ -35,6 +35,12 @@ public sealed class CalibrationMenu : BaseMenu
         joystick?.SetActive(false);
     }
 
+    /// <summary>
+    /// Whether the panels have faded out on the way out, though the flame may still be settling
+    /// back; what comes next may start showing from then on.
+    /// </summary>
+    public bool panelsGone { get; private set; } = true;
+
     public void FinishCalibrating()
     {
         if (showing)
@@ -46,6 +52,7 @@ public sealed class CalibrationMenu : BaseMenu
     protected override IEnumerator<Wait> ShowRoutine()
     {
         hidden = false;
+        panelsGone = false;
         accelerometer?.SetActive(Controller.UsingAccelerometer());
         joystick?.SetActive(Controller.UsingJoystick());
         var designs = joystickDesigns ?? JoystickDesigns.instance;
@@ -91,7 +98,9 @@ public sealed class CalibrationMenu : BaseMenu
         calibration?.StopCalibration();
         var run = calibration;
         var f2 = fader;
-        yield return Wait.Until(() => (run == null || !run.calibrating) && (f2 == null || f2.IsIdle()));
+        yield return Wait.Until(() => f2 == null || f2.IsIdle());
+        panelsGone = true;
+        yield return Wait.Until(() => run == null || !run.calibrating);
         if (GameInput.instance is { } input)
         {
             input.calibrating = false;

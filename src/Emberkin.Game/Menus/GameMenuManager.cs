@@ -24,6 +24,9 @@ public sealed class GameMenuManager : Component, IAwake, IStart, IGameMenus
     /// <summary>The main menu starts to show this far into the title's fade in.</summary>
     public const float mainMenuShowShare = 0.9f;
 
+    /// <summary>Back from the calibration, the time between the backdrop, the title and the options starting to show.</summary>
+    public const float returnStagger = 0.1f;
+
     [ThreadStatic]
     static GameMenuManager? current;
 
@@ -204,20 +207,15 @@ public sealed class GameMenuManager : Component, IAwake, IStart, IGameMenus
         {
             var menu = calibrationMenu;
             menu.Show();
-            yield return Wait.Until(menu.Hidden);
+            yield return Wait.Until(() => menu is CalibrationMenu c ? c.panelsGone : menu.Hidden());
         }
-        if (menuBackground != null)
-        {
-            var backdrop = menuBackground;
-            backdrop.Show();
-            yield return Wait.Until(() => backdrop.showing);
-        }
-        if (title != null)
-        {
-            var t = title;
-            t.FadeIn();
-            yield return Wait.Until(() => !t.busy);
-        }
+        // The backdrop, the title and the options come back in that order but overlapping, each
+        // a moment after the one before rather than once it has finished, so the player is not
+        // left before an empty screen.
+        menuBackground?.Show();
+        yield return Wait.Seconds(returnStagger);
+        title?.FadeIn();
+        yield return Wait.Seconds(returnStagger);
         (optionsMenu as OptionsMenuManager)?.ReturnFomControlsCalibration();
     }
 

@@ -126,6 +126,46 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(GameManager.instance!.gameStarted);
     }
 
+    /// <summary>
+    /// Leaving the calibration opened from the options, by Done or by the back key, the backdrop,
+    /// the title and then the options come back in that order, quickly: the options take input
+    /// again within a second and a half.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackFromTheCalibrationTheOptionsAreUsableWithinASecondAndAHalf(bool backKey)
+    {
+        Controller.SetControllerType(Controller.Type.Accelerometer);
+        main.ShowOptionsMenu();
+        Assert.True(game.host.StepUntil(() => options.Showing() && options.controlsOn, 300));
+        options.ShowControllerConfigMenu();
+        Assert.True(game.host.StepUntil(() => options.controlsOn, 300));
+        ((ControllerConfigMenu)options.controllerConfigMenu!).ConfigureSelectedController();
+        Assert.True(game.host.StepUntil(() => menus.calibrationMenu!.Showing(), 600));
+        if (backKey)
+        {
+            game.input.TapBack();
+        }
+        else
+        {
+            ((CalibrationMenu)menus.calibrationMenu!).FinishCalibrating();
+        }
+        int? closedAt = null, backdropAt = null, titleAt = null, optionsAt = null;
+        var title = menus.title!;
+        for (var f = 0; f < 60 * 6 && optionsAt == null; f++)
+        {
+            game.host.Step();
+            closedAt ??= menus.calibrationMenu!.Hidden() ? f : null;
+            backdropAt ??= menus.menuBackground!.hidden ? null : f;
+            titleAt ??= title.GetComponent<Engine.UI.CanvasGroup>()!.alpha > 0.05f ? f : null;
+            optionsAt ??= options.controlsOn ? f : null;
+        }
+        Assert.True(optionsAt <= 90, $"the options take input after {optionsAt} frames (the calibration closed after {closedAt}, the backdrop showed from {backdropAt}, the title from {titleAt})");
+        Assert.True(backdropAt <= titleAt && titleAt <= optionsAt, $"backdrop {backdropAt}, title {titleAt}, options {optionsAt}");
+        Assert.Same(options.controllerConfigMenu, options.current);
+    }
+
     [Fact]
     public void ReplayingTheTutorialForgetsItAndStartsARun()
     {
