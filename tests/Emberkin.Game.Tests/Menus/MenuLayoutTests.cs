@@ -64,6 +64,28 @@ public sealed class MenuLayoutTests
         }
     }
 
+    /// <summary>The joystick panel's design arrows and its opacity knob, at either end, keep clear of their row's edges.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void TheJoystickRowsKeepTheirArrowsAndKnobOffTheirEdges(float opacity)
+    {
+        using var game = new GameFixture(skipMenus: false);
+        game.host.Step();
+        var stick = Child(game.host.level.Find("Calibration Menu")!.transform, "Joystick Settings")!.transform;
+        Child(Child(stick, "Opacity")!.transform, "Slider")!.GetComponent<Slider>()!.SetValueWithoutNotify(opacity);
+        game.host.Step();
+        const float margin = 30f;
+        foreach (var (rowName, partName) in new[] { ("Opacity", "Handle"), ("Design", "Previous Design"), ("Design", "Next Design") })
+        {
+            var row = Child(stick, rowName)!;
+            var r = row.GetComponent<RectTransform>()!.GetScreenRect();
+            var b = Child(row.transform, partName)!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(b.x >= r.x + margin && b.x + b.width <= r.x + r.width - margin,
+                $"{partName} spans {b.x}..{b.x + b.width} in its row {r.x}..{r.x + r.width}");
+        }
+    }
+
     static Entity? Child(Transform t, string name)
     {
         if (t.entity.name == name)

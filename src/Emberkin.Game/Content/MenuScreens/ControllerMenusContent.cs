@@ -102,7 +102,7 @@ public static class ControllerMenusContent
 
         var stick = Pinned(panel, "Joystick Settings", centre, new Vector2(900f, 480f), new Vector2(0f, -40f));
         Row(stick, art, "Opacity", MenuLanguage.Pick(loop, MenuTexts.opacity), new Vector2(0f, 150f), r =>
-            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 340f, minJoystickOpacity, 1f, Controller.GetJoystickAlphaValue, v =>
+            Slider(r, art, new Vector2(1f, 0.5f), new Vector2(-230f, 0f), 340f, minJoystickOpacity, 1f, Controller.GetJoystickAlphaValue, v =>
             {
                 Controller.SetJoystickAlphaValue(v);
                 Joystick.instance?.UpdateTransparency();
@@ -129,7 +129,7 @@ public static class ControllerMenusContent
     static void DesignChooser(Entity row, SpriteLibrary art)
     {
         var loop = row.loop;
-        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(290f, 60f), new Vector2(-220f, 0f), 30f, cream, HorizontalAlignment.Center, false);
+        var name = Text(row, "Design Name", new Vector2(1f, 0.5f), new Vector2(290f, 60f), new Vector2(-265f, 0f), 30f, cream, HorizontalAlignment.Center, false);
         void Show() => name.text = MenuLanguage.Pick(loop, MenuTexts.designNames[Controller.GetJoystickDesign()]);
         void Step(int by)
         {
@@ -144,8 +144,8 @@ public static class ControllerMenusContent
             }
             Show();
         }
-        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-415f, 0f), 80f, () => Step(-1));
-        RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), 80f, () => Step(1));
+        RoundButton(row, art, "Previous Design", "ui/arrow_left", new Vector2(1f, 0.5f), new Vector2(-460f, 0f), 80f, () => Step(-1));
+        RoundButton(row, art, "Next Design", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(-75f, 0f), 80f, () => Step(1));
         Show();
     }
 

@@ -25,9 +25,9 @@ public static class RecordsScreenContent
     public const float dailyLineY = -1084f;
 
     /// <summary>Place, date, height, score, what ended the run, skin.</summary>
-    static readonly float[] columnWidths = { 40f, 185f, 105f, 100f, 190f, 245f };
+    static readonly float[] columnWidths = { 40f, 165f, 105f, 100f, 200f, 245f };
     static readonly string[] columnNames = { "Place", "Date", "Height", "Score", "Cause", "Skin" };
-    const float columnGap = 6f;
+    const float columnGap = 10f;
     static readonly Color gold = Color.FromHex("#ffd27a");
 
     static float RowWidth() => columnWidths.Aggregate(0f, (a, b) => a + b) + columnGap * (columnWidths.Length - 1);
