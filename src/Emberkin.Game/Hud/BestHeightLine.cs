@@ -92,7 +92,8 @@ public sealed class BestHeightLine : Component, IStart, ILateUpdate
                     continue;
                 }
                 var r = plate.GetScreenRect();
-                var across = centre.X + width * 0.5f > r.x && centre.X - width * 0.5f < r.x + r.width;
+                var left = centre.X - width * label.anchorX;
+                var across = left + width > r.x && left < r.x + r.width;
                 var overlaps = centre.Y + textHeight * 0.5f > r.y && centre.Y - textHeight * 0.5f < r.y + r.height;
                 if (across && overlaps)
                 {

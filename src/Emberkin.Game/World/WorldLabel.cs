@@ -18,6 +18,9 @@ public sealed class WorldLabel : WorldDrawable
 
     public Color color = Color.white;
 
+    /// <summary>Where the object sits along the text: 0.5 centres it, 1 ends the text at the object.</summary>
+    public float anchorX = 0.5f;
+
     /// <summary>The text's size on screen in pixels when it was last drawn (zero before that).</summary>
     public Vector2 drawnExtent { get; private set; }
 
@@ -36,6 +39,6 @@ public sealed class WorldLabel : WorldDrawable
         }
         var extent = backend.MeasureText(text, pixelSize);
         drawnExtent = extent;
-        backend.DrawText(text, new Vector2(centre.X - extent.X * 0.5f, centre.Y + extent.Y * 0.5f), pixelSize, color);
+        backend.DrawText(text, new Vector2(centre.X - extent.X * anchorX, centre.Y + extent.Y * 0.5f), pixelSize, color);
     }
 }

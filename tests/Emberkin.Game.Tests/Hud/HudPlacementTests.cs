@@ -100,7 +100,8 @@ public sealed class HudPlacementTests
                     continue;
                 }
                 var r = plate.GetScreenRect();
-                var across = centre.X + halfWidth > r.x && centre.X - halfWidth < r.x + r.width;
+                var left = centre.X - 2f * halfWidth * label.anchorX;
+                var across = left + 2f * halfWidth > r.x && left < r.x + r.width;
                 if (across && lineY > r.y && lineY < r.y + r.height)
                 {
                     inTheBand++;

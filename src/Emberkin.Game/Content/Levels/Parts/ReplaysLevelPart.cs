@@ -60,10 +60,11 @@ public static class ReplaysLevelPart
             r.enabled = false;
         });
         var labelObject = ctx.level.CreateEntity("Label", lineObject.transform);
-        labelObject.transform.localPosition = new Vector3(ReplaysContent.bestLabelX, ReplaysContent.bestLabelLift, 0f);
+        labelObject.transform.localPosition = new Vector3(ReplaysContent.bestLabelRight, ReplaysContent.bestLabelLift, 0f);
         var label = labelObject.AddComponent<WorldLabel>(l =>
         {
             l.size = ReplaysContent.bestLabelSize;
+            l.anchorX = 1f;
             l.color = ReplaysContent.bestLabelColor;
             l.sortingLayerName = SortingLayers.Platforms;
             l.sortingOrder = 6;
