@@ -10,7 +10,7 @@ namespace Emberkin.Game.Tests.Replays;
 /// </summary>
 public sealed class CommittedReplayTests
 {
-    public static TheoryData<string> files()
+    public static TheoryData<string> RecordedFiles()
     {
         var data = new TheoryData<string>();
         foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Replays", "Recorded"), "*" + Replay.fileExtension).OrderBy(f => f, StringComparer.Ordinal))
@@ -21,7 +21,7 @@ public sealed class CommittedReplayTests
     }
 
     [Theory]
-    [MemberData(nameof(files))]
+    [MemberData(nameof(RecordedFiles))]
     public void ACommittedReplayEndsInItsRecordedState(string file)
     {
         var replay = Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "Recorded", file));
