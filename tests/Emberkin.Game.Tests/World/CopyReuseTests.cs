@@ -35,7 +35,35 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
-    void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith)
+    [Fact]
+    public void AFireOrbBuiltAgainIsANewOne()
+    {
+        var template = WorldOrbTemplates.FireOrb(GameFixture.sharedArt);
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            // Burst: its trigger goes off, its burst plays and sounds, its life orbs fly out.
+            copy.GetComponent<FireOrb>()!.Burst();
+            game.host.Step(10);
+            copy.transform.position += new Vector3(0f, 2f, 0f);
+        });
+    }
+
+    [Fact]
+    public void ALifeOrbBuiltAgainIsANewOne()
+    {
+        var template = WorldOrbTemplates.LifeOrb(GameFixture.sharedArt, game.content);
+        // Each orb draws its own launch when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // On its way to the fire meter, turned and tinted for a combo.
+            game.host.Step(20);
+            copy.GetComponent<Rigidbody>()!.AddForce(new Vector2(3f, 1f), ForceMode.impulse);
+            copy.GetComponent<SpriteRenderer>()!.color = LifeOrb.comboColor;
+            game.host.Step(3);
+        });
+    }
+
+    void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
     {
         Assert.True(template.reusesCopies);
         var loop = game.host.loop;
@@ -54,8 +82,11 @@ public sealed class CopyReuseTests : IDisposable
         Assert.True(again.id > firstId && fresh.id > again.id);
         Assert.False(again.isDestroyed);
         Assert.Empty(TreeComparer.Compare(fresh, again));
-        // And once the frame has started them and the physics has taken them in.
-        game.host.Step(2);
-        Assert.Empty(TreeComparer.Compare(fresh, again));
+        if (startsAlike)
+        {
+            // And once the frame has started them and the physics has taken them in.
+            game.host.Step(2);
+            Assert.Empty(TreeComparer.Compare(fresh, again));
+        }
     }
 }

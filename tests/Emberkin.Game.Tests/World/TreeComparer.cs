@@ -9,7 +9,8 @@ namespace Emberkin.Game.Tests.World;
 /// every field that differs. Objects and components of the trees are matched by their place in
 /// the tree; what lies outside (the loop, a system, shared art and content) must be the very same
 /// object on both sides. Ids and creation sequences are left out (a later copy has later ones),
-/// and an empty collection counts as none (a reused copy keeps its emptied lists).
+/// and an empty collection or an array of empty slots counts as none (a reused copy keeps its
+/// emptied lists).
 /// </summary>
 public sealed class TreeComparer
 {
@@ -163,7 +164,26 @@ public sealed class TreeComparer
         }
     }
 
-    static bool IsNone(object? value) => value == null || value is ICollection { Count: 0 } and not Array;
+    // A kept array of empty slots (an animator's bindings) reads as no array: it is filled before use.
+    static bool IsNone(object? value) => value switch
+    {
+        null => true,
+        Array array => !array.GetType().GetElementType()!.IsValueType && AllNull(array),
+        ICollection c => c.Count == 0,
+        _ => false,
+    };
+
+    static bool AllNull(Array array)
+    {
+        foreach (var item in array)
+        {
+            if (item != null)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     static bool IsIdentity(Type owner, FieldInfo f)
         => (owner == typeof(Entity) && ((f.Name.Contains("id", StringComparison.Ordinal) && f.FieldType == typeof(long)) || f.Name.StartsWith("copy", StringComparison.Ordinal)))
