@@ -9,7 +9,9 @@ namespace Emberkin.Bench;
 /// Cost of sound: mixing a frame's worth of output (800 frames at 48 kHz) with 8, 24 and 48
 /// voices playing, through the audio system as the desktop runs it, with its allocation; and
 /// how long rendering sound presets and a song takes at start-up; and the game's two themes:
-/// rendering each, and writing and reading them in a cache file as a later start does.
+/// rendering each, and writing and reading them in a cache file as a later start does; and, when
+/// the machine has a sound device (ALSOFT_DRIVERS=null gives a silent one), what feeding it costs
+/// the game thread per frame.
 /// </summary>
 internal static class AudioBench
 {
@@ -22,7 +24,45 @@ internal static class AudioBench
         }
         Render();
         GameMusic();
+        Device();
         return 0;
+    }
+
+    // Real time, as in the window: the device takes buffers at its own pace and the played
+    // ones come back to be refilled.
+    static void Device()
+    {
+        var loop = new GameLoop(1);
+        using var audio = Desktop.Audio.DesktopAudioModule.Start(loop);
+        if (!audio.hasDevice)
+        {
+            Console.WriteLine("device: none on this machine (try ALSOFT_DRIVERS=null)");
+            return;
+        }
+        var source = loop.CreateEntity("Tone").AddComponent<AudioSource>(s =>
+        {
+            s.clip = Tone(48000);
+            s.loop = true;
+        });
+        source.Play();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        long bytes = 0;
+        var counted = 0;
+        while (clock.Elapsed.TotalSeconds < 6)
+        {
+            Thread.Sleep(16);
+            var now = clock.Elapsed.TotalSeconds;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            loop.Tick((float)(now - last));
+            if (now > 1)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                counted++;
+            }
+            last = now;
+        }
+        Console.WriteLine("device: " + counted + " real-time frames feeding the sound device, " + (bytes / (double)counted).ToString("F1") + " bytes per frame on the game thread");
     }
 
     static void GameMusic()

@@ -63,6 +63,7 @@ internal static class FrameBench
         stay = Array.IndexOf(args, "--stay") >= 0;
         boss = Array.IndexOf(args, "--boss") >= 0;
         var sample = Array.IndexOf(args, "--sample") >= 0;
+        var copies = Array.IndexOf(args, "--copies") >= 0 ? new CopyTally() : null;
         var botIndex = Array.IndexOf(args, "--bot");
         var bot = botIndex >= 0 && botIndex + 1 < args.Length ? Emberkin.Game.Bots.BotCatalog.Create(args[botIndex + 1]) : null;
         withBot = bot != null;
@@ -95,6 +96,7 @@ internal static class FrameBench
         using var sampler = sample ? new AllocationSampler { active = true } : null;
         // After the sampler: setting it up allocates about 600 KB, which is not the frames'.
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        copies?.Watch(host.loop);
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
@@ -120,6 +122,7 @@ internal static class FrameBench
         }
         watch.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        copies?.Print(host.loop, allocated);
         if (mob > 0 || boss || rocks > 0)
         {
             var tally = host.loop.GetSystem<EnemyTally>();

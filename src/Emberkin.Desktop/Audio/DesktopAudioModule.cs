@@ -1,7 +1,6 @@
 using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Hosting;
-using Microsoft.Xna.Framework.Audio;
 using XnaGame = Microsoft.Xna.Framework.Game;
 
 namespace Emberkin.Desktop.Audio;
@@ -49,7 +48,7 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
         if (device != null)
         {
             chosen = device;
-            Log.Info("[AudioSystem]Start: Sound output at " + MonoGameAudioBackend.outputRate + " Hz, " + (int)(device.latency * 1000f) + " ms queued");
+            Log.Info("[AudioSystem]Start: Sound output at " + OpenAlAudioBackend.outputRate + " Hz, " + (int)(device.latency * 1000f) + " ms queued");
         }
         else
         {
@@ -99,26 +98,27 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
     {
         if (probed)
         {
-            // A second try is no use: MonoGame then reports success and fails later instead.
             return probeFailure == null;
         }
         probed = true;
         try
         {
             OpenAlDrivers.ApplyBeforeOpenAlLoads();
-            SoundEffect.Initialize();
-            return true;
+            if (OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out var failure) == null)
+            {
+                probeFailure = failure;
+            }
         }
         catch (Exception e)
         {
             // Whatever the sound stack throws (no hardware, no OpenAL library, a driver
             // fault), the game must start; the reason goes into the warning.
             probeFailure = e.GetType().Name + ": " + e.Message;
-            return false;
         }
+        return probeFailure == null;
     }
 
-    static MonoGameAudioBackend? OpenDevice(out string failure)
+    static OpenAlAudioBackend? OpenDevice(out string failure)
     {
         lock (probeLock)
         {
@@ -129,14 +129,14 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
             }
             try
             {
-                var instance = new DynamicSoundEffectInstance(MonoGameAudioBackend.outputRate, AudioChannels.Stereo);
-                failure = "";
-                return new MonoGameAudioBackend(instance);
+                var al = OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out failure)!;
+                var stream = new OpenAlStream(al, OpenAlAudioBackend.outputRate, OpenAlAudioBackend.mostBuffers, OpenAlAudioBackend.bufferFrames * 4);
+                return new OpenAlAudioBackend(stream);
             }
             catch (Exception e)
             {
-                probeFailure = e.GetType().Name + ": " + e.Message;
-                failure = probeFailure;
+                // The device is open but would not give this loop a voice: silent, as without one.
+                failure = e.GetType().Name + ": " + e.Message;
                 return null;
             }
         }

@@ -58,6 +58,13 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     int callbackDepth;
     AnimatorSystem? system;
     bool registered;
+    // The run-time layers of a destroyed copy whose copy is built again: taken back when the new
+    // build sets the same controller, so a reused orb builds no arrays.
+    AnimatorController? spareController;
+    AnimatorLayerRuntime[]? spareLayers;
+    float[]? spareValues;
+    int[]? sparePendingState;
+    float[]? sparePendingTime;
 
     public Animator()
     {
@@ -469,6 +476,90 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         DrainPending();
     }
 
+    internal override bool heldByEngine => registered;
+
+    internal override string? reuseRefusal => null;
+
+    internal override void ResetForReuse()
+    {
+        if (built && controllerValue != null && !HasBehaviours(layers))
+        {
+            spareController = controllerValue;
+            spareLayers = layers;
+            spareValues = values;
+            sparePendingState = pendingState;
+            sparePendingTime = pendingTime;
+        }
+        else
+        {
+            spareController = null;
+            spareLayers = null;
+        }
+        warned?.Clear();
+        controllerValue = null;
+        setValue = null;
+        mode = AnimatorUpdateMode.Frame;
+        layers = noLayers;
+        values = Array.Empty<float>();
+        pendingState = Array.Empty<int>();
+        pendingTime = Array.Empty<float>();
+        anyPending = false;
+        draining = false;
+        built = false;
+        callbackDepth = 0;
+        system = null;
+        registered = false;
+        speed = 1f;
+        keepStateOnDisable = false;
+        deltaTime = 0f;
+        binder.Reset();
+        ResetLifecycle();
+    }
+
+    // State behaviours keep state of their own; layers with any are made new.
+    static bool HasBehaviours(AnimatorLayerRuntime[] runtime)
+    {
+        foreach (var r in runtime)
+        {
+            foreach (var b in r.behaviours)
+            {
+                if (b.Length > 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The spare layers of this animator's last life, for the same controller.</summary>
+    bool TakeSpareLayers()
+    {
+        var spare = spareLayers;
+        var same = spareController == controllerValue;
+        var spareV = spareValues;
+        var spareS = sparePendingState;
+        var spareT = sparePendingTime;
+        spareController = null;
+        spareLayers = null;
+        spareValues = null;
+        sparePendingState = null;
+        sparePendingTime = null;
+        if (spare == null || !same)
+        {
+            return false;
+        }
+        layers = spare;
+        values = spareV!;
+        pendingState = spareS!;
+        pendingTime = spareT!;
+        foreach (var r in layers)
+        {
+            r.Renew();
+        }
+        return true;
+    }
+
     bool EnsureBuilt()
     {
         if (built)
@@ -481,6 +572,13 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         }
         controllerValue.Seal();
         var defs = controllerValue.layers;
+        if (TakeSpareLayers())
+        {
+            built = true;
+            ResetToDefaults();
+            ResolveMotions();
+            return true;
+        }
         layers = new AnimatorLayerRuntime[defs.Count];
         for (var l = 0; l < defs.Count; l++)
         {

@@ -21,6 +21,13 @@ internal sealed class AnimatorClipBinder
         this.owner = owner;
     }
 
+    /// <summary>Forgets what it found: the animator's copy is built again.</summary>
+    public void Reset()
+    {
+        pathCache?.Clear();
+        channels?.Clear();
+    }
+
     public AnimatorChannel Channel(string channelName)
     {
         channels ??= new Dictionary<string, AnimatorChannel>(StringComparer.Ordinal);

@@ -50,6 +50,22 @@ internal sealed class AnimatorLayerRuntime
         current = defaultState;
     }
 
+    /// <summary>Back to a new runtime's state, keeping its arrays, for an animator whose copy is built again.</summary>
+    public void Renew()
+    {
+        current = defaultState;
+        entered = false;
+        justEntered = false;
+        normalizedTime = 0f;
+        timeInState = 0f;
+        boundClip = null;
+        spriteTarget = null;
+        Array.Clear(bindings);
+        boundLength = 1f;
+        Array.Clear(motions);
+        Array.Clear(blendParameters);
+    }
+
     public string currentName => current < 0 ? "" : definition.stateList[current].name;
 
     public void Restart(int state, float normalized)

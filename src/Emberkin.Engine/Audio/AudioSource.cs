@@ -121,6 +121,8 @@ public sealed class AudioSource : Component, IOnEnable, IOnDisable
 
     public void OnDisable() => Stop();
 
+    internal override bool heldByEngine => main != null || oneShotCount > 0;
+
     /// <summary>Starts the clip from the beginning (restarting it if it already plays); un-pauses.</summary>
     public void Play() => PlayDelayed(0f);
 

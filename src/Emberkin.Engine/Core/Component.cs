@@ -166,4 +166,38 @@ public abstract class Component
         entity = owner;
         sequence = seq;
     }
+
+    /// <summary>
+    /// The loop, the physics or the audio still holds this destroyed component (a body in the
+    /// solver, a contact pair, a voice): its copy may not be built again until they let go.
+    /// </summary>
+    internal virtual bool heldByEngine => false;
+
+    /// <summary>Why this type cannot be put back to a new one's state (null when it can).</summary>
+    internal virtual string? reuseRefusal => ComponentReset.For(GetType()).refusal;
+
+    /// <summary>
+    /// Puts this destroyed component back to the state <c>new T()</c> gives, before its copy is
+    /// built again; the owner and creation sequence come with the attach that follows.
+    /// </summary>
+    internal virtual void ResetForReuse()
+    {
+        ComponentReset.For(GetType()).Apply(this);
+        ResetLifecycle();
+    }
+
+    private protected void ResetLifecycle()
+    {
+        enabledFlag = true;
+        // The list stays for the next routines; an empty one reads as none.
+        routines?.Clear();
+        awoken = false;
+        started = false;
+        live = false;
+        pendingStart = false;
+        sequence = 0;
+        entity = null!;
+        isDestroying = false;
+        isDestroyed = false;
+    }
 }

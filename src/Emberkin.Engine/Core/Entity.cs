@@ -29,8 +29,18 @@ public sealed class Entity
 
     public string tag { get; set; } = "Untagged";
 
-    /// <summary>Unique per loop, in creation order; a stable key for sorting and hashing.</summary>
-    public long id { get; }
+    /// <summary>
+    /// Unique per loop, in creation order; a stable key for sorting and hashing. An object built
+    /// again in the memory of a destroyed copy gets a new one, so a holder that kept the id of
+    /// the old one can tell them apart.
+    /// </summary>
+    public long id { get; private set; }
+
+    /// <summary>The record of the template copy this object is part of (null when not reused).</summary>
+    internal Hosting.CopyRecord? copyRecord;
+
+    /// <summary>Its place in <see cref="copyRecord"/>.</summary>
+    internal int copyPart = -1;
 
     /// <summary>Physics layer 0..31.</summary>
     public int layer
@@ -83,7 +93,13 @@ public sealed class Entity
     /// <summary>Adds a component; <paramref name="init"/> configures it before any of its callbacks run.</summary>
     public T AddComponent<T>(Action<T>? init = null) where T : Component, new()
     {
-        var component = new T();
+        var record = isDestroyed ? null : loop.building;
+        var component = record?.TakeComponent<T>(this);
+        if (component == null)
+        {
+            component = new T();
+            record?.AddComponent(component, this);
+        }
         AttachComponent(component, init);
         return component;
     }
@@ -91,6 +107,12 @@ public sealed class Entity
     /// <summary>Adds a component made by the caller (for components that take constructor arguments).</summary>
     public T AddComponent<T>(T component, Action<T>? init = null) where T : Component
     {
+        var record = isDestroyed || component.entity != null ? null : loop.building;
+        if (record != null)
+        {
+            record.Diverge();
+            record.AddComponent(component, this);
+        }
         AttachComponent(component, init);
         return component;
     }
@@ -175,6 +197,22 @@ public sealed class Entity
     }
 
     public override string ToString() => name;
+
+    /// <summary>Makes this destroyed object new again, with a new id, for its copy to be built again.</summary>
+    internal void Revive(Level? owner, string newName, long newId)
+    {
+        componentList.Clear();
+        activeSelfFlag = true;
+        layerValue = 0;
+        level = owner;
+        name = newName;
+        tag = "Untagged";
+        id = newId;
+        activeInHierarchy = false;
+        isDestroying = false;
+        isDestroyed = false;
+        transform.ResetForReuse();
+    }
 
     internal void OnParentChanged()
     {

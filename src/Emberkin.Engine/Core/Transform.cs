@@ -207,6 +207,20 @@ public sealed class Transform
         entity.OnParentChanged();
     }
 
+    /// <summary>Back to a new transform's values, with no parent and no children, for an object built again.</summary>
+    internal void ResetForReuse()
+    {
+        // The child list stays for the children the copy gets again; an empty one reads as none.
+        childList?.Clear();
+        parent = null;
+        localPos = Vector3.Zero;
+        localEuler = Vector3.Zero;
+        localScl = Vector3.One;
+        world = Matrix4x4.Identity;
+        worldDirty = true;
+        version = 0;
+    }
+
     /// <summary>Leaves the parent without any callbacks; only for objects being removed.</summary>
     internal void DetachSilently()
     {

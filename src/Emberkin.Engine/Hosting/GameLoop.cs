@@ -96,7 +96,18 @@ public sealed class GameLoop
 
     public Entity CreateEntity(string name, Transform? parent = null)
     {
-        var e = new Entity(this, parent?.entity.level ?? level, name);
+        var owner = parent?.entity.level ?? level;
+        var record = building;
+        var e = record?.TakeEntity(parent);
+        if (e != null)
+        {
+            e.Revive(owner, name, NextEntityId());
+        }
+        else
+        {
+            e = new Entity(this, owner, name);
+            record?.AddEntity(e, parent);
+        }
         if (parent == null)
         {
             level.rootList.Add(e);
@@ -114,6 +125,47 @@ public sealed class GameLoop
     /// root. An inactive copy (<paramref name="active"/> false) gets no callbacks until activated.
     /// </summary>
     public Entity Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null, bool active = true)
+    {
+        var before = copyWatch == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        var root = Build(template, position, eulerAngles, parent, active);
+        copyWatch?.Invoke(template, GC.GetAllocatedBytesForCurrentThread() - before);
+        return root;
+    }
+
+    /// <summary>Told of every copy made from a template with the bytes its making took (benchmarks).</summary>
+    internal Action<Template, long>? copyWatch { get; set; }
+
+    Entity Build(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent, bool active)
+    {
+        // A copy built inside another's build (a nest on its shelf) is its own copy, not part of the outer one.
+        var outer = building;
+        CopyRecord? record = null;
+        if (template.reusesCopies)
+        {
+            record = copies.Take(template);
+            if (record != null)
+            {
+                record.BeginReplay();
+            }
+            else
+            {
+                record = new CopyRecord(template);
+                record.BeginRecording();
+            }
+        }
+        building = record;
+        try
+        {
+            return BuildCopy(template, position, eulerAngles, parent, active);
+        }
+        finally
+        {
+            record?.EndBuild();
+            building = outer;
+        }
+    }
+
+    Entity BuildCopy(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent, bool active)
     {
         BeginBatch();
         var root = CreateEntity(template.name, parent);
@@ -222,6 +274,11 @@ public sealed class GameLoop
             systems[i].EndFrame();
         }
     }
+
+    /// <summary>The record of the reusing copy being built now, if any.</summary>
+    internal CopyRecord? building { get; private set; }
+
+    internal CopyShelves copies { get; } = new();
 
     internal long NextSequence() => ++nextSequence;
 

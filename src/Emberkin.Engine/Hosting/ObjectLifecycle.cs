@@ -335,6 +335,7 @@ internal sealed class ObjectLifecycle
         fixedUpdates.Sweep();
         updates.Sweep();
         lateUpdates.Sweep();
+        loop.copies.EndCommit();
     }
 
     void RemoveTree(Entity e)
@@ -375,6 +376,10 @@ internal sealed class ObjectLifecycle
         }
         e.isDestroyed = true;
         e.activeInHierarchy = false;
+        if (e.copyRecord != null)
+        {
+            loop.copies.Destroyed(e);
+        }
     }
 
     void MarkListsDead(Component c)

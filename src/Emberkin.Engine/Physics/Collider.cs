@@ -33,6 +33,9 @@ public abstract class Collider : Component, IOnEnable, IOnDisable
     internal int syncedVersion = int.MinValue;
     internal ShapeKey shapeKey;
 
+    /// <summary>Contact pairs that still name this collider (until their exit has gone out).</summary>
+    internal int pairCount;
+
     private protected Collider()
     {
     }
@@ -112,6 +115,8 @@ public abstract class Collider : Component, IOnEnable, IOnDisable
     }
 
     private protected void ShapeChanged() => syncedVersion = int.MinValue;
+
+    internal override bool heldByEngine => registered || queued || fixture != null || staticBody != null || pairCount > 0;
 
     /// <summary>The shape in the frame of the body that carries it.</summary>
     internal abstract void ComputeKey(in Matrix4x4 worldMatrix, Vector2 origin, float angle, out ShapeKey key);

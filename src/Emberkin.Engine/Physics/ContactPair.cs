@@ -36,6 +36,8 @@ internal sealed class ContactPair
     {
         a = first;
         b = second;
+        first.pairCount++;
+        second.pairCount++;
         key = new PairKey(first.sequence, second.sequence);
         bodyA = first.carrier;
         bodyB = second.carrier;
@@ -54,6 +56,11 @@ internal sealed class ContactPair
 
     public void Clear()
     {
+        if (a != null)
+        {
+            a.pairCount--;
+            b.pairCount--;
+        }
         a = null!;
         b = null!;
         bodyA = null;

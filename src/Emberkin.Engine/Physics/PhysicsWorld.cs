@@ -230,6 +230,10 @@ public sealed class PhysicsWorld : LoopSystem
         DropDestroyed(dirtyBodies);
         DropDestroyed(dirtyColliders);
         DropDestroyed(dirtyJoints);
+        for (var i = 0; i < dirtySettings.Count; i++)
+        {
+            dirtySettings[i].settingsQueued = false;
+        }
         dirtySettings.Clear();
         fixtures.ForgetSpares();
         CreateWorld();
@@ -656,10 +660,25 @@ public sealed class PhysicsWorld : LoopSystem
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].isDestroyed)
+            var c = list[i];
+            if (!c.isDestroyed)
             {
-                list.RemoveAt(i);
+                continue;
             }
+            // Dropped unprocessed: it must not read as still waiting for the world.
+            switch (c)
+            {
+                case Rigidbody rb:
+                    rb.queued = false;
+                    break;
+                case Collider collider:
+                    collider.queued = false;
+                    break;
+                case FixedJoint joint:
+                    joint.queued = false;
+                    break;
+            }
+            list.RemoveAt(i);
         }
     }
 }

@@ -361,6 +361,8 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable
 
     void IOnDisable.OnDisable() => world?.Request(this);
 
+    internal override bool heldByEngine => body != null || queued || settingsQueued || moving || jointCount > 0;
+
     /// <summary>Keeps what the simulation knew when the body leaves it, for when it comes back.</summary>
     internal void KeepState()
     {

@@ -10,6 +10,9 @@ public sealed class Groundcheck : Component, ITriggerEnter, ITriggerStay, ITrigg
     public bool onGround;
     public Collider? floor;
 
+    // A dropped platform's memory may carry a new one a few frames on: the id tells them apart.
+    long floorId;
+
     public Vector3 position => transform.position;
 
     public void OnTriggerEnter(Collider other) => Touch(other);
@@ -20,7 +23,7 @@ public sealed class Groundcheck : Component, ITriggerEnter, ITriggerStay, ITrigg
 
     public void LateUpdate()
     {
-        if (floor.IsGone() || !floor!.isActiveAndEnabled)
+        if (floor.IsGone() || floor!.entity.id != floorId || !floor.isActiveAndEnabled)
         {
             onGround = false;
         }
@@ -29,6 +32,7 @@ public sealed class Groundcheck : Component, ITriggerEnter, ITriggerStay, ITrigg
     void Touch(Collider other)
     {
         floor = other;
+        floorId = other.entity.id;
         onGround = true;
     }
 }

@@ -60,11 +60,11 @@ public sealed class TutorialManager : Component, IAwake, IUpdate, IOnDestroy, IT
     public bool launched { get; set; }
 
     readonly List<TutorialMoment> shown = new(7);
-    Entity? firstFullPlatform;
-    Entity? firstFireOrbFullPlatform;
-    Entity? comboFullPlatform;
-    Entity? boulderFullPlatform;
-    Entity? finaleFullPlatform;
+    EntityRef firstFullPlatform;
+    EntityRef firstFireOrbFullPlatform;
+    EntityRef comboFullPlatform;
+    EntityRef boulderFullPlatform;
+    EntityRef finaleFullPlatform;
     bool showedFallingScreen;
     bool showedBoostScreen;
     bool showedFireOrbScreen;
@@ -186,7 +186,8 @@ public sealed class TutorialManager : Component, IAwake, IUpdate, IOnDestroy, IT
     }
 
     /// <summary>A marking platform that has been removed below the camera no longer fires its screen.</summary>
-    static bool Passed(Entity? platform, float y) => platform != null && !platform.isDestroyed && y > platform.transform.position.Y + 2f;
+    // By reference that knows its object: a dropped platform's memory may already carry a new one.
+    static bool Passed(EntityRef platform, float y) => platform.target is { } p && y > p.transform.position.Y + 2f;
 
     void StartScreen(TutorialMoment moment)
     {

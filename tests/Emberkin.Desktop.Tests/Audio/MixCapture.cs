@@ -56,9 +56,9 @@ public sealed class MixCapture
             game.FrameDrawn += g =>
             {
                 var loop = g.loop;
-                var output = loop.services.Get<IAudioBackend>() as Desktop.Audio.MonoGameAudioBackend;
+                var output = loop.services.Get<IAudioBackend>() as Desktop.Audio.OpenAlAudioBackend;
                 var streamAt = streamBefore;
-                streamBefore = output == null ? 0.0 : output.buffersSubmitted * (double)Desktop.Audio.MonoGameAudioBackend.bufferFrames / Desktop.Audio.MonoGameAudioBackend.outputRate;
+                streamBefore = output == null ? 0.0 : output.buffersSubmitted * (double)Desktop.Audio.OpenAlAudioBackend.bufferFrames / Desktop.Audio.OpenAlAudioBackend.outputRate;
                 var t = loop.time.unscaledTime;
                 foreach (var player in new[] { "Menu Music", "Game Music" })
                 {

@@ -54,9 +54,9 @@ public sealed class FeelCapture
                 busy.Add(g.lastFrameBusySeconds * 1000.0);
                 // A sound started in this frame was mixed into the first buffer submitted after
                 // the previous frame: its place in the output stream, for finding it in a recording.
-                var output = loop.services.Get<Engine.Audio.IAudioBackend>() as Desktop.Audio.MonoGameAudioBackend;
+                var output = loop.services.Get<Engine.Audio.IAudioBackend>() as Desktop.Audio.OpenAlAudioBackend;
                 var streamAt = streamBefore;
-                streamBefore = output == null ? 0.0 : output.buffersSubmitted * (double)Desktop.Audio.MonoGameAudioBackend.bufferFrames / Desktop.Audio.MonoGameAudioBackend.outputRate;
+                streamBefore = output == null ? 0.0 : output.buffersSubmitted * (double)Desktop.Audio.OpenAlAudioBackend.bufferFrames / Desktop.Audio.OpenAlAudioBackend.outputRate;
                 var t = loop.time.unscaledTime;
                 var flame = Game.Character.Emberkin.instance;
                 var state = flame?.animator.GetCurrentStateName(0) ?? "";

@@ -51,7 +51,8 @@ public sealed class WayOnTests
         generator.platformsToPoisonMin = generator.platformsToPoisonMax;
         generator.enabled = true;
         var camera = GameCamera.instance!;
-        var seen = new HashSet<Platform>();
+        // By id: a platform built again in a dropped one's memory is a new foothold.
+        var seen = new HashSet<long>();
         var tops = new List<float>();
         var found = new List<Platform>();
         for (var top = 0f; top < 3000f; top += 4f)
@@ -62,7 +63,7 @@ public sealed class WayOnTests
             generator.GetComponentsInChildren(found);
             foreach (var p in found)
             {
-                if (!seen.Add(p) || p.type == PlatformType.poison)
+                if (!seen.Add(p.entity.id) || p.type == PlatformType.poison)
                 {
                     continue;
                 }

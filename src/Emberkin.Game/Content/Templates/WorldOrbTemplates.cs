@@ -48,7 +48,7 @@ public static class WorldOrbTemplates
             s.outputGroup = root.loop.GetSystem<AudioSystem>().mixer.effects;
             s.volume = 0.8f;
             WorldOrbContent.Configure(root.AddComponent<FireOrb>());
-        });
+        }) { reusesCopies = true };
     }
 
     public static Template LifeOrb(SpriteLibrary art, GameContent content)
@@ -79,7 +79,7 @@ public static class WorldOrbTemplates
             o.comboSprite = yellow;
             o.plainSprite = red;
             o.glow = glow;
-        });
+        }) { reusesCopies = true };
     }
 
     static AnimatorController FireOrbController()

@@ -30,14 +30,14 @@ public static class WorldPlatformTemplates
     public static PlatformTemplate Create(SpriteLibrary art, string spriteName, float width, PlatformType type)
     {
         var sprite = art.Get(spriteName);
-        return new PlatformTemplate(new Template(spriteName, root => Build(root, sprite, width, type)), width);
+        return new PlatformTemplate(new Template(spriteName, root => Build(root, sprite, width, type)) { reusesCopies = true }, width);
     }
 
     /// <summary>The whole-width platform the tutorial places.</summary>
     public static Template Full(SpriteLibrary art)
     {
         var sprite = art.Get("platforms/full");
-        return new Template("platforms/full", root => Build(root, sprite, WorldPlatformContent.fullWidth, PlatformType.normal));
+        return new Template("platforms/full", root => Build(root, sprite, WorldPlatformContent.fullWidth, PlatformType.normal)) { reusesCopies = true };
     }
 
     // Runs for every platform placed: the components are set up in place rather than through

@@ -1,23 +1,21 @@
 using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 
 namespace Emberkin.Desktop.Audio;
 
 /// <summary>
-/// Sound through MonoGame as one streaming stereo voice: every source is mixed in our own float
-/// mixer, soft-limited, turned into 16-bit PCM and queued on a <see cref="DynamicSoundEffectInstance"/>.
-/// One OpenAL source however many sounds play, so the device's 256-voice limit and its
-/// unbounded summing never come into it; clipping and voice count are ours to control.
+/// Sound as one streaming stereo voice: every source is mixed in our own float mixer,
+/// soft-limited, turned into 16-bit PCM and queued on an <see cref="OpenAlStream"/>. One OpenAL
+/// source however many sounds play, so the device's voice limit and its unbounded summing never
+/// come into it; clipping and voice count are ours to control.
 ///
-/// Buffers are topped up at the end of each frame, on the game thread (MonoGame's queue is not
-/// safe to feed from another thread), keeping about <see cref="latency"/> seconds queued. When
+/// Buffers are topped up at the end of each frame, on the game thread, keeping about
+/// <see cref="latency"/> seconds queued. When
 /// the queue runs dry during ordinary frames the margin grows; a single long stall (a level
 /// build) does not count. If the device fails or stops taking sound while playing, the game
 /// carries on silently, its sounds still ending on time.
 /// </summary>
-public sealed class MonoGameAudioBackend : MixingAudioBackend
+public sealed class OpenAlAudioBackend : MixingAudioBackend
 {
     public const int outputRate = 48000;
 
@@ -25,27 +23,27 @@ public sealed class MonoGameAudioBackend : MixingAudioBackend
     public const int bufferFrames = 512;
 
     const int startBuffers = 5;
-    const int mostBuffers = 16;
+
+    /// <summary>The most buffers the margin may grow to; the stream holds this many.</summary>
+    public const int mostBuffers = 16;
 
     /// <summary>Real seconds of frames in which the device took nothing before it counts as lost.</summary>
     const float stallLimit = 1f;
 
-    readonly DynamicSoundEffectInstance output;
+    readonly OpenAlStream output;
     readonly float[] mix = new float[bufferFrames * 2];
-    readonly byte[] pcm = new byte[bufferFrames * 4];
     int targetBuffers = startBuffers;
     float lastFrameSeconds;
     float stalledSeconds;
     int pendingAfterSubmit;
     double silentFrames;
-    bool started;
     bool failed;
     bool disposed;
 
-    /// <summary>Takes over a freshly made output instance (48 kHz stereo).</summary>
-    internal MonoGameAudioBackend(DynamicSoundEffectInstance instance, int voiceCapacity = 64) : base(voiceCapacity, outputRate)
+    /// <summary>Takes over a freshly made stream (48 kHz stereo, <see cref="bufferFrames"/> frames a buffer).</summary>
+    internal OpenAlAudioBackend(OpenAlStream stream, int voiceCapacity = 64) : base(voiceCapacity, outputRate)
     {
-        output = instance;
+        output = stream;
     }
 
     public override bool hasDevice => !failed && !disposed;
@@ -59,7 +57,7 @@ public sealed class MonoGameAudioBackend : MixingAudioBackend
     public long buffersSubmitted { get; private set; }
 
     /// <summary>The streaming voice itself (tests pause it to act out a device that stops taking sound).</summary>
-    internal DynamicSoundEffectInstance instance => output;
+    internal OpenAlStream stream => output;
 
     /// <summary>Highest output sample so far (after the limiter), for meters and checks.</summary>
     public float peak => mixer.peak;
@@ -88,10 +86,8 @@ public sealed class MonoGameAudioBackend : MixingAudioBackend
         }
         try
         {
-            // The game calls this before its update too; calling it here as well gives the
-            // freshest queue count and keeps the backend working without a Game around it.
-            FrameworkDispatcher.Update();
-            var pending = output.PendingBufferCount;
+            var pending = output.pending;
+            var started = output.started;
             if (started && pending == 0)
             {
                 NoteUnderrun();
@@ -103,17 +99,17 @@ public sealed class MonoGameAudioBackend : MixingAudioBackend
             while (pending < targetBuffers)
             {
                 mixer.Render(mix);
-                ToPcm(mix, pcm);
-                output.SubmitBuffer(pcm, 0, pcm.Length);
+                ToPcm(mix, output.next);
+                if (!output.Submit())
+                {
+                    break;
+                }
                 buffersSubmitted++;
                 pending++;
             }
             pendingAfterSubmit = pending;
-            if (!started)
-            {
-                output.Play();
-                started = true;
-            }
+            // Also starts the voice again when it ran dry (OpenAL stops a source with nothing queued).
+            output.Play();
         }
         catch (Exception e)
         {
@@ -131,7 +127,6 @@ public sealed class MonoGameAudioBackend : MixingAudioBackend
         disposed = true;
         try
         {
-            output.Stop();
             output.Dispose();
         }
         catch (Exception e)

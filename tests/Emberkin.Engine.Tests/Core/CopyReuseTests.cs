@@ -1,0 +1,208 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Physics;
+
+namespace Emberkin.Engine.Tests.Core;
+
+/// <summary>
+/// Templates that reuse their copies build a destroyed copy again in its old memory. The game
+/// must see exactly what a new copy gives: the same callbacks, ids and creation order, and
+/// nothing of the old copy: a reference kept to it reads as gone, and a copy that is no longer
+/// what its build made, or that the physics still holds, is never built again.
+/// </summary>
+public sealed class CopyReuseTests : IDisposable
+{
+    readonly HeadlessHost host = new(3);
+    readonly List<string> log = new();
+
+    public void Dispose() => host.Dispose();
+
+    sealed class Counter : Component, IAwake, IStart, IOnDestroy
+    {
+        public readonly List<int> seen = new();
+        public List<string>? log;
+        public int count;
+
+        public void Awake() => log?.Add(name + ":Awake");
+
+        public void Start() => log?.Add(name + ":Start");
+
+        public void OnDestroy() => log?.Add(name + ":OnDestroy");
+    }
+
+    Template Thing(bool reuses, Action<Entity>? extra = null) => new("Thing", root =>
+    {
+        root.AddComponent<Counter>().log = log;
+        var child = root.loop.CreateEntity("Child", root.transform);
+        child.transform.localPosition = new Vector3(1f, 0f, 0f);
+        child.AddComponent<BoxCollider>();
+        child.AddComponent<Counter>().log = log;
+        extra?.Invoke(root);
+    }) { reusesCopies = reuses };
+
+    /// <summary>Destroys the copy and steps past the wait before its memory may be used again.</summary>
+    void DestroyAndCool(Entity copy)
+    {
+        host.loop.Destroy(copy);
+        host.Step(CopyShelves.quarantineFrames + 2);
+    }
+
+    [Fact]
+    public void ACopyBuiltAgainHasNewIdsTheSameCallbacksAndAFreshState()
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, new Vector3(5f, 5f, 0f));
+        var child = first.transform.GetChild(0).entity;
+        var counter = first.GetComponent<Counter>()!;
+        counter.count = 7;
+        counter.seen.Add(3);
+        first.transform.localScale = new Vector3(2f, 2f, 1f);
+        host.Step(2);
+        var oldIds = (first.id, child.id);
+        DestroyAndCool(first);
+        log.Clear();
+
+        var again = host.loop.Instantiate(template, new Vector3(1f, 2f, 0f));
+        host.Step();
+        Assert.Same(first, again);
+        Assert.Same(child, again.transform.GetChild(0).entity);
+        Assert.True(again.id > oldIds.Item2 && child.id == again.id + 1);
+        Assert.Equal("Thing:Awake Child:Awake Thing:Start Child:Start", string.Join(" ", log));
+        Assert.Equal(0, counter.count);
+        Assert.Empty(counter.seen);
+        Assert.Equal(Vector3.One, again.transform.localScale);
+        Assert.Equal(new Vector3(2f, 2f, 0f), child.transform.position);
+        Assert.False(again.isDestroyed || counter.isDestroyed);
+    }
+
+    [Fact]
+    public void AReferenceKeptToADestroyedCopyStillReadsAsGoneOnceItsMemoryIsReused()
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        EntityRef kept = first;
+        Assert.Same(first, kept.target);
+        DestroyAndCool(first);
+        Assert.True(kept.isGone);
+
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Null(kept.target);
+        Assert.True(kept.isGone);
+        EntityRef current = again;
+        Assert.Same(again, current.target);
+    }
+
+    [Fact]
+    public void CopiesBuiltAgainNumberLikeNewOnes()
+    {
+        // The same story in two loops, one reusing its copies and one not: the numbering that
+        // sorts callbacks and contacts must come out the same.
+        (long, long)[] Story(bool reuses)
+        {
+            using var other = new HeadlessHost(3);
+            var template = Thing(reuses);
+            var ids = new List<(long, long)>();
+            for (var round = 0; round < 4; round++)
+            {
+                var copy = other.loop.Instantiate(template, Vector3.Zero);
+                other.loop.CreateEntity("Between");
+                var child = copy.transform.GetChild(0).entity;
+                ids.Add((copy.id, child.id));
+                ids.Add((copy.GetComponent<Counter>()!.sequence, child.GetComponent<Counter>()!.sequence));
+                other.loop.Destroy(copy);
+                other.Step(CopyShelves.quarantineFrames + 2);
+            }
+            return ids.ToArray();
+        }
+
+        Assert.Equal(Story(false), Story(true));
+    }
+
+    public static TheoryData<string> changes => new() { "component added", "component destroyed", "child moved out", "child destroyed" };
+
+    [Theory]
+    [MemberData(nameof(changes))]
+    public void ACopyChangedAfterItsBuildIsNeverBuiltAgain(string change)
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var child = first.transform.GetChild(0).entity;
+        switch (change)
+        {
+            case "component added":
+                child.AddComponent<Counter>();
+                break;
+            case "component destroyed":
+                host.loop.Destroy(child.GetComponent<Counter>());
+                break;
+            case "child moved out":
+                child.transform.SetParent(null);
+                break;
+            case "child destroyed":
+                host.loop.Destroy(child);
+                break;
+        }
+        host.Step();
+        DestroyAndCool(first);
+        var next = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.NotSame(first, next);
+        Assert.NotSame(child, next.transform.GetChild(0).entity);
+    }
+
+    [Fact]
+    public void ACopyIsNotBuiltAgainWhileThePhysicsStillHoldsIt()
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        host.Step(2);
+        // Paused, no physics step lets go of the collider.
+        host.loop.time.timeScale = 0f;
+        DestroyAndCool(first);
+        host.Step(20);
+        var whilePaused = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.NotSame(first, whilePaused);
+        host.loop.time.timeScale = 1f;
+        host.Step(2);
+        Assert.Same(first, host.loop.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
+    public void ABuildThatGoesAnotherWayKeepsWhatMatchesAndMakesTheRestNew()
+    {
+        var withBox = true;
+        var template = Thing(true, root =>
+        {
+            if (withBox)
+            {
+                root.AddComponent<BoxCollider>();
+            }
+            else
+            {
+                root.AddComponent<CircleCollider>();
+            }
+        });
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var box = first.GetComponent<BoxCollider>();
+        DestroyAndCool(first);
+        withBox = false;
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Null(again.GetComponent<BoxCollider>());
+        Assert.NotNull(again.GetComponent<CircleCollider>());
+        Assert.Equal(2, again.components.Count);
+        Assert.True(box!.isDestroyed);
+    }
+
+    [Fact]
+    public void ATypeThatCannotBeResetKeepsItsTemplateBuildingNewCopies()
+    {
+        var template = new Template("Probed", root => root.AddComponent<Probe>()) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        using var capture = Log.Capture();
+        DestroyAndCool(first);
+        Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
+        Assert.Contains(capture.lines, l => l.text.StartsWith("[Probed]ReuseCopies: Probe.log owns", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Physics;
+using Emberkin.Engine.Rendering;
+using Emberkin.Game.Character;
+using Emberkin.Game.Content.Templates;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Tests.World;
+
+/// <summary>
+/// The shaft's templates build their copies again in the memory of destroyed ones. A copy built
+/// that way must be exactly a new one: one copy is played with as the game does, destroyed and
+/// built again, a second is built new beside it, and the two trees are compared field by field.
+/// </summary>
+public sealed class CopyReuseTests : IDisposable
+{
+    static readonly Vector3 at = new(0.5f, 40f, 0f);
+
+    readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void APlatformBuiltAgainIsANewOne()
+    {
+        var template = WorldPlatformTemplates.Create(GameFixture.sharedArt, "platforms/poison_m", 2f, PlatformType.poison).template;
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            ((IFlameSurface)copy.GetComponent<Platform>()!).CountBounce();
+            copy.transform.position += new Vector3(1f, -3f, 0f);
+            copy.transform.localScale = new Vector3(-1f, 1f, 1f);
+            copy.GetComponent<SpriteRenderer>()!.color = new Color(1f, 1f, 1f, 0.5f);
+            copy.GetComponent<BoxCollider>()!.size = new Vector2(4f, 1f);
+        });
+    }
+
+    [Fact]
+    public void AFireOrbBuiltAgainIsANewOne()
+    {
+        var template = WorldOrbTemplates.FireOrb(GameFixture.sharedArt);
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            // Burst: its trigger goes off, its burst plays and sounds, its life orbs fly out.
+            copy.GetComponent<FireOrb>()!.Burst();
+            game.host.Step(10);
+            copy.transform.position += new Vector3(0f, 2f, 0f);
+        });
+    }
+
+    [Fact]
+    public void ALifeOrbBuiltAgainIsANewOne()
+    {
+        var template = WorldOrbTemplates.LifeOrb(GameFixture.sharedArt, game.content);
+        // Each orb draws its own launch when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // On its way to the fire meter, turned and tinted for a combo.
+            game.host.Step(20);
+            copy.GetComponent<Rigidbody>()!.AddForce(new Vector2(3f, 1f), ForceMode.impulse);
+            copy.GetComponent<SpriteRenderer>()!.color = LifeOrb.comboColor;
+            game.host.Step(3);
+        });
+    }
+
+    void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
+    {
+        Assert.True(template.reusesCopies);
+        var loop = game.host.loop;
+        var first = loop.Instantiate(template, at, Vector3.Zero, null);
+        game.host.Step(2);
+        playWith(first);
+        game.host.Step(2);
+        var firstId = first.id;
+        loop.Destroy(first);
+        game.host.Step(6);
+
+        var again = loop.Instantiate(template, at, Vector3.Zero, null);
+        var fresh = loop.Instantiate(template, at, Vector3.Zero, null);
+        Assert.Same(first, again);
+        Assert.NotSame(first, fresh);
+        Assert.True(again.id > firstId && fresh.id > again.id);
+        Assert.False(again.isDestroyed);
+        Assert.Empty(TreeComparer.Compare(fresh, again));
+        if (startsAlike)
+        {
+            // And once the frame has started them and the physics has taken them in.
+            game.host.Step(2);
+            Assert.Empty(TreeComparer.Compare(fresh, again));
+        }
+    }
+}
