@@ -33,4 +33,33 @@ public class FirstLevelTests
         Assert.StartsWith("backdrop/far_", drawn[0], StringComparison.Ordinal);
         Assert.True(drawn.LastIndexOf("shaft/frame_left") > drawn.FindIndex(n => n.StartsWith("emberkin/s", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void EveryPictureTheLogoDrawsIsInTheGroupMadeBeforeTheFirstFrame()
+    {
+        using var host = new HeadlessHost(seed: 7);
+        var art = GameSetup.LoadArt();
+        GameSetup.Configure(host.loop, art);
+        host.Load(GameSetup.openingLevel);
+        var pipeline = host.loop.GetSystem<RenderPipeline>();
+        var drawn = new HashSet<string>();
+        // Every frame of the logo up to the main level's build.
+        while (host.loop.level.name == GameSetup.openingLevel && host.time.unscaledTime < 10f)
+        {
+            var backend = new SpriteNameBackend();
+            pipeline.Render(backend);
+            drawn.UnionWith(backend.names);
+            host.Step();
+        }
+
+        Assert.Equal(GameSetup.mainLevel, host.loop.level.name);
+        Assert.Contains("ui/logo_emblem", drawn);
+        foreach (var name in drawn)
+        {
+            var index = art.sprites.ToList().FindIndex(s => s.name == name);
+            Assert.True(art.IsFirst(index), name + " is drawn by the logo but made only after the first frame");
+        }
+        // The first group stays small: the point is a first frame that needs next to nothing.
+        Assert.InRange(Engine.Assets.AtlasBuilder.FirstCount(art), drawn.Count, drawn.Count + 1);
+    }
 }

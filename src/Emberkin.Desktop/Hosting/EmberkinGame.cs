@@ -58,6 +58,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     Rectangle windowedBounds;
     bool screenshotTaken;
     Task<SpriteAtlas>? preparedArt;
+    readonly bool firstGroupFirst;
     Task<byte[]?>? fontFile;
     Task<SpriteLibrary>? artTexts;
     readonly StrongBox<int> artProgress = new();
@@ -90,18 +91,19 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         gameLoop = new GameLoop(seed);
         Log.Info("[EmberkinGame]Start: Seed " + seed);
         modules = DesktopModules.Create(options);
+        // The logo draws two pictures: the first frame needs those alone, the rest follows it.
+        firstGroupFirst = replay == null && this.startLevel == GameSetup.openingLevel;
         // The sounds need no window: read or render them on a worker while the window and the art start.
         Game.Content.Sound.SoundBank.UseCache(Path.Combine(options.cacheDir, "sounds.clips"));
         Task.Run(static () => _ = Game.Content.Sound.SoundBank.shared);
         // The music takes longest; it starts loading once the first frame is up (see Draw), and
         // levels pick it up when it is ready rather than wait for it.
         Game.Content.Sound.MusicBank.UseCache(Path.Combine(options.cacheDir, "music.clips"));
-        // So is finding and reading the system font.
-        fontFile = Task.Run(static () => SystemFont.Load());
-        // Nor do the art's texts, the pictures for the size the window will open at, loading
-        // SQLite and opening the sound device: all of that runs on workers while MonoGame opens
-        // the window.
-        artTexts = Task.Run(static () => GameSetup.LoadArt());
+        // Nor do the system font and the art's texts (on workers since the command line was
+        // read), the pictures for the size the window will open at, loading SQLite and opening
+        // the sound device: all of that runs on workers while MonoGame opens the window.
+        fontFile = EarlyWork.TakeFont();
+        artTexts = EarlyWork.TakeArtTexts();
         preparedArt = PrepareArtEarly(artTexts);
         Task.Run(static () => Engine.Storage.SqliteKeyValueStore.WarmUp());
         if (modules.Exists(static m => m is Audio.DesktopAudioModule))
@@ -196,7 +198,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         artTexts = null;
         // The art for the size the window opens at is read or rasterized on workers meanwhile;
         // the early start guessed that size, and a wrong guess is read again at the right one.
-        preparedArt ??= SpriteArt.Prepare(sprites, Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight).height, Path.Combine(options.cacheDir, "atlas"), artProgress);
+        preparedArt ??= SpriteArt.Prepare(sprites, Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight).height, EarlyWork.ArtCache(options), artProgress, firstGroupFirst);
         GameSetup.Configure(gameLoop, sprites);
         var app = new Services.DesktopAppServices(Exit, options.language, setTargetFrameRate: rate => gameLoop.time.targetFrameRate = rate);
         persistence = GameSetup.UsePersistentServices(gameLoop, options.dataDir, app);
@@ -253,8 +255,8 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         backend = new MonoGameRenderBackend(GraphicsDevice, text);
         ReadWindowSize();
         var sprites = gameLoop.services.Require<SpriteLibrary>();
-        art = new SpriteArt(GraphicsDevice, backend, sprites, Path.Combine(options.cacheDir, "atlas"));
-        ShowLoadingWhileRasterizing(sprites.sprites.Count);
+        art = new SpriteArt(backend, sprites, EarlyWork.ArtCache(options), firstGroupFirst);
+        ShowLoadingWhileRasterizing(SpriteArt.PicturesPrepared(sprites, firstGroupFirst));
         art.LoadNow(letterbox.height, preparedArt);
         preparedArt = null;
         if (replay != null)
@@ -296,7 +298,11 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             pacer.Restart();
             Log.Info("[EmberkinGame]Update: Restored; the game goes on");
         }
-        pacer.Wait(gameLoop.time.targetFrameRate);
+        if (hasDrawn)
+        {
+            // The first frame goes out as soon as it is ready; the schedule starts after it.
+            pacer.Wait(gameLoop.time.targetFrameRate);
+        }
         if (toggleAsked)
         {
             toggleAsked = false;
@@ -460,9 +466,10 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             Log.Info("[EmberkinGame]Start: The display size is not known yet (" + e.Message + "); the art waits for the window");
             return null;
         }
-        var cache = Path.Combine(options.cacheDir, "atlas");
+        var cache = EarlyWork.ArtCache(options);
         var progress = artProgress;
-        return texts.ContinueWith(t => SpriteArt.Prepare(t.GetAwaiter().GetResult(), height, cache, progress), TaskScheduler.Default).Unwrap();
+        var first = firstGroupFirst;
+        return texts.ContinueWith(t => SpriteArt.Prepare(t.GetAwaiter().GetResult(), height, cache, progress, first), TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>Portrait 9:16, about 85 % of the screen's height, never wider than the screen.</summary>

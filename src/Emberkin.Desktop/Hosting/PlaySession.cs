@@ -20,6 +20,7 @@ public static class PlaySession
             return startFailed;
         }
         Log.OpenFile(options.dataDir);
+        EarlyWork.Start(options);
         Log.Info("[Emberkin]Start: version " + typeof(PlaySession).Assembly.GetName().Version + "; " + LaunchCommand.Describe(options));
         EmberkinGame? game = null;
         try

@@ -16,7 +16,7 @@ namespace Emberkin.Desktop.Rendering;
 /// draw call; a new call starts only where the texture changes (another page, glyphs) or a
 /// view begins.
 /// </summary>
-internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+internal sealed class MonoGameRenderBackend : IRenderBackend, IAtlasTextures, IDisposable
 {
     readonly GraphicsDevice device;
     readonly QuadBatch batch;
@@ -41,12 +41,24 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public int drawCalls => batch.drawCalls;
 
+    /// <summary>Never registered: a sprite pointing here is skipped, neither a picture nor a solid quad.</summary>
+    public TextureHandle notYet { get; } = new(-1, 0, 0);
+
     public int quadsDrawn => batch.quadsDrawn;
 
     public TextureHandle Register(Texture2D texture)
     {
         textures.Add(texture);
         return new TextureHandle(textures.Count - 1, texture.Width, texture.Height);
+    }
+
+    public TextureHandle CreatePage(int width, int height) => Register(new Texture2D(device, width, height, false, SurfaceFormat.Color));
+
+    public void Fill(TextureHandle page, byte[] pixels, int firstRow, int rows)
+    {
+        var texture = Lookup(page) ?? throw new ArgumentException("No texture " + page.id);
+        var rowBytes = texture.Width * 4;
+        texture.SetData(0, new XnaRectangle(0, firstRow, texture.Width, rows), pixels, firstRow * rowBytes, rows * rowBytes);
     }
 
     /// <summary>Forgets and frees a texture; sprites still pointing at it draw as solid colour.</summary>
@@ -103,6 +115,10 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 localToScreen, EngineColor color, BlendMode blend)
     {
+        if (ReferenceEquals(sprite.texture, notYet))
+        {
+            return;
+        }
         var tex = sprite.texture == null ? null : Lookup(sprite.texture);
         var min = sprite.localMin;
         var max = min + sprite.size;

@@ -10,12 +10,13 @@ namespace Emberkin.Engine.Assets;
 /// Rasterized atlases kept in the data folder so a second start skips the rasterizer: each
 /// atlas is a set of PNG pages and a small text index, named by a hash of the SVG texts and
 /// the scale. The index is written last, through a temporary file, so a crash mid-write leaves
-/// no atlas that looks whole. Only the most recent few atlases are kept.
+/// no atlas that looks whole. Only the most recent few atlases are kept. The index names how
+/// many pages at the front hold the first group, so a start can read those alone first.
 /// </summary>
 public static class AtlasCache
 {
     public const int keptAtlases = 6;
-    const string header = "emberkin-atlas 1";
+    const string header = "emberkin-atlas 2";
 
     public static string KeyFor(SpriteLibrary library, float scale)
     {
@@ -24,7 +25,24 @@ public static class AtlasCache
         return Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
     }
 
-    public static SpriteAtlas? TryLoad(string folder, SpriteLibrary library, float scale)
+    /// <summary>Whether the folder holds any cached atlas at all (a first start has none).</summary>
+    public static bool HasAny(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.atlas").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The cached atlas for this library and scale, or null; with <paramref name="firstOnly"/>
+    /// only the pages of the first group are read (<see cref="TryLoadRest"/> reads the others).
+    /// </summary>
+    public static SpriteAtlas? TryLoad(string folder, SpriteLibrary library, float scale, bool firstOnly = false)
     {
         var key = KeyFor(library, scale);
         var indexPath = Path.Combine(folder, key + ".atlas");
@@ -40,9 +58,10 @@ public static class AtlasCache
                 Log.Warning("[AtlasCache]Load: " + indexPath + " is not a cache index; rasterizing again");
                 return null;
             }
-            var pages = new List<AtlasPage>();
+            var pageSizes = new List<(int width, int height)>();
             var placements = new List<AtlasPlacement>();
             AtlasPlacement? white = null;
+            var firstPages = -1;
             var sprites = library.sprites;
             for (var i = 2; i < lines.Length; i++)
             {
@@ -56,12 +75,10 @@ public static class AtlasCache
                 switch (fields[0])
                 {
                     case "page":
-                        var page = LoadPage(Path.Combine(folder, key + "." + pages.Count + ".png"), Int(fields[1]), Int(fields[2]));
-                        if (page == null)
-                        {
-                            return null;
-                        }
-                        pages.Add(page);
+                        pageSizes.Add((Int(fields[1]), Int(fields[2])));
+                        break;
+                    case "first":
+                        firstPages = Int(fields[1]);
                         break;
                     case "sprite":
                         var name = tab < 0 ? "" : line[(tab + 1)..];
@@ -76,12 +93,17 @@ public static class AtlasCache
                         break;
                 }
             }
-            if (white == null || placements.Count != sprites.Count || !Fits(pages, placements, white.Value))
+            if (white == null || placements.Count != sprites.Count || firstPages < 1 || firstPages > pageSizes.Count || white.Value.page >= firstPages || !Fits(pageSizes, placements, white.Value))
             {
                 Log.Warning("[AtlasCache]Load: " + indexPath + " does not match the art; rasterizing again");
                 return null;
             }
-            return new SpriteAtlas(scale, pages, placements, white.Value) { fromCache = true };
+            var pages = LoadPages(folder, key, pageSizes, 0, firstOnly ? firstPages : pageSizes.Count, -1);
+            if (pages == null)
+            {
+                return null;
+            }
+            return new SpriteAtlas(scale, pages, placements, white.Value, pageSizes, firstPages) { fromCache = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
         {
@@ -90,9 +112,39 @@ public static class AtlasCache
         }
     }
 
+    /// <summary>
+    /// The whole atlas: the pages <paramref name="partial"/> (read by <see cref="TryLoad"/>) does
+    /// not have yet, read from the same cache; null (logged) when they are gone or damaged.
+    /// </summary>
+    public static SpriteAtlas? TryLoadRest(string folder, SpriteLibrary library, SpriteAtlas partial, int maxParallel = -1)
+    {
+        var key = KeyFor(library, partial.scale);
+        try
+        {
+            var rest = LoadPages(folder, key, partial.pageSizes, partial.pages.Count, partial.pageSizes.Count, maxParallel);
+            if (rest == null)
+            {
+                return null;
+            }
+            var pages = new List<AtlasPage>(partial.pages);
+            pages.AddRange(rest);
+            return new SpriteAtlas(partial.scale, pages, partial.placements, partial.white, partial.pageSizes, partial.firstPages) { fromCache = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[AtlasCache]Load: Cannot read the pages of " + key + ": " + e.Message + "; rasterizing them again");
+            return null;
+        }
+    }
+
     /// <summary>Writes the atlas; a failure is logged and the game runs on without a cache.</summary>
     public static void Save(string folder, SpriteLibrary library, SpriteAtlas atlas)
     {
+        if (!atlas.isComplete)
+        {
+            // A cache index promises every page; the first pages alone would be taken for the whole.
+            throw new ArgumentException("Only a whole atlas is cached");
+        }
         atlas.needsSaving = false;
         var key = KeyFor(library, atlas.scale);
         try
@@ -107,6 +159,7 @@ public static class AtlasCache
                 SavePage(Path.Combine(folder, key + "." + p + ".png"), page);
                 index.Append("page ").Append(Str(page.width)).Append(' ').Append(Str(page.height)).Append('\n');
             }
+            index.Append("first ").Append(Str(atlas.firstPages)).Append('\n');
             for (var i = 0; i < atlas.placements.Count; i++)
             {
                 AppendPlacement(index, "sprite", atlas.placements[i]).Append('\t').Append(library.sprites[i].name).Append('\n');
@@ -121,6 +174,37 @@ public static class AtlasCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[AtlasCache]Save: Cannot write the atlas cache in " + folder + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Pages [from, to) of the atlas, decoded side by side; null when one is missing or damaged.</summary>
+    static List<AtlasPage>? LoadPages(string folder, string key, IReadOnlyList<(int width, int height)> sizes, int from, int to, int maxParallel)
+    {
+        var pages = new AtlasPage?[to - from];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = maxParallel };
+        Parallel.For(from, to, options, p => pages[p - from] = LoadPageSafely(Path.Combine(folder, key + "." + p + ".png"), sizes[p].width, sizes[p].height));
+        var list = new List<AtlasPage>(pages.Length);
+        foreach (var page in pages)
+        {
+            if (page == null)
+            {
+                return null;
+            }
+            list.Add(page);
+        }
+        return list;
+    }
+
+    static AtlasPage? LoadPageSafely(string path, int width, int height)
+    {
+        try
+        {
+            return LoadPage(path, width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[AtlasCache]Load: Cannot read " + path + ": " + e.Message + "; rasterizing again");
+            return null;
         }
     }
 
@@ -189,7 +273,7 @@ public static class AtlasCache
         }
     }
 
-    static bool Fits(List<AtlasPage> pages, List<AtlasPlacement> placements, AtlasPlacement white)
+    static bool Fits(List<(int width, int height)> pages, List<AtlasPlacement> placements, AtlasPlacement white)
     {
         foreach (var p in placements)
         {
@@ -201,7 +285,7 @@ public static class AtlasCache
         return Fits(pages, white);
     }
 
-    static bool Fits(List<AtlasPage> pages, AtlasPlacement p) =>
+    static bool Fits(List<(int width, int height)> pages, AtlasPlacement p) =>
         p.page >= 0 && p.page < pages.Count && p.x >= 0 && p.y >= 0 && p.x + p.width <= pages[p.page].width && p.y + p.height <= pages[p.page].height;
 
     static AtlasPlacement Placement(string[] f) => new(Int(f[1]), Int(f[2]), Int(f[3]), Int(f[4]), Int(f[5]));

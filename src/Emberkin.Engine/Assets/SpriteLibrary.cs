@@ -29,6 +29,7 @@ public sealed class SpriteLibrary
     readonly List<Sprite> spriteList = new();
     readonly List<SvgArt> artList = new();
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    readonly List<bool> firstList = new();
     string? hash;
 
     SpriteLibrary(float pixelsPerUnit)
@@ -48,6 +49,12 @@ public sealed class SpriteLibrary
 
     /// <summary>What <see cref="Get"/> hands out for an unknown name.</summary>
     public Sprite missing { get; }
+
+    /// <summary>
+    /// Whether a group of sprites is marked to be ready before the rest (see <see cref="MarkFirst"/>);
+    /// without one the atlas is made in one piece.
+    /// </summary>
+    public bool hasFirstGroup { get; private set; }
 
     /// <summary>The folder the art came from, if any.</summary>
     public string? folder { get; private set; }
@@ -100,6 +107,30 @@ public sealed class SpriteLibrary
 
     public bool Contains(string name) => byName.ContainsKey(name);
 
+    /// <summary>
+    /// Marks the sprites the first frames draw, so their pictures can be made (or read from the
+    /// cache) and shown before the rest. The stand-in always joins them: an unknown name draws it.
+    /// Unknown names are logged and left out.
+    /// </summary>
+    public void MarkFirst(IEnumerable<string> names)
+    {
+        firstList[0] = true;
+        foreach (var name in names)
+        {
+            if (!byName.TryGetValue(name, out var sprite))
+            {
+                Log.Error("[SpriteLibrary]MarkFirst: No sprite named " + name);
+                continue;
+            }
+            firstList[spriteList.IndexOf(sprite)] = true;
+        }
+        hasFirstGroup = true;
+        hash = null;
+    }
+
+    /// <summary>Whether the sprite at this index (in <see cref="sprites"/>) belongs to the group made first.</summary>
+    public bool IsFirst(int index) => hasFirstGroup && firstList[index];
+
     /// <summary>The sprite of that name; an unknown name logs once and gives the visible stand-in.</summary>
     public Sprite Get(string name)
     {
@@ -151,6 +182,7 @@ public sealed class SpriteLibrary
         byName[parsed.name] = sprite;
         spriteList.Add(sprite);
         artList.Add(parsed);
+        firstList.Add(false);
         hash = null;
         return sprite;
     }
@@ -159,9 +191,11 @@ public sealed class SpriteLibrary
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(Encoding.UTF8.GetBytes("ppu " + pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "\n"));
-        foreach (var a in artList)
+        for (var i = 0; i < artList.Count; i++)
         {
-            sha.AppendData(Encoding.UTF8.GetBytes(a.name + "\n" + a.text + "\0"));
+            // The first group decides how the pictures are packed, so it keys the cache too.
+            var a = artList[i];
+            sha.AppendData(Encoding.UTF8.GetBytes(a.name + (IsFirst(i) ? "\nfirst\n" : "\n") + a.text + "\0"));
         }
         return Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
     }

@@ -28,8 +28,16 @@ public static class GameSetup
     /// <summary>Where the art travels with the binaries.</summary>
     public static string artFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Art");
 
-    /// <summary>Reads the art's sizes and pivots (no rasterizing).</summary>
-    public static SpriteLibrary LoadArt() => SpriteLibrary.LoadFolder(artFolder);
+    /// <summary>
+    /// Reads the art's sizes and pivots (no rasterizing). The opening level's pictures are marked
+    /// to be made first, so a start can show it before the rest of the art is ready.
+    /// </summary>
+    public static SpriteLibrary LoadArt()
+    {
+        var library = SpriteLibrary.LoadFolder(artFolder);
+        library.MarkFirst(LogoLevel.art);
+        return library;
+    }
 
     /// <summary>Sets the loop up; returns the shared content the levels use (made here unless given).</summary>
     public static GameContent Configure(GameLoop loop, SpriteLibrary sprites, GameContent? content = null)

@@ -30,11 +30,17 @@ public sealed class LogoLevel : ILevelBuilder
 
     static readonly Color background = Color.FromHex("#0d0608");
 
+    const string glowArt = "ui/title_glow";
+    const string emblemArt = "ui/logo_emblem";
+
+    /// <summary>Every picture the logo draws: the start makes these before the rest of the art.</summary>
+    public static readonly IReadOnlyList<string> art = new[] { glowArt, emblemArt };
+
     public string levelName => name;
 
     public void Build(Level level)
     {
-        var art = level.loop.services.Require<SpriteLibrary>();
+        var pictures = level.loop.services.Require<SpriteLibrary>();
         var view = level.CreateEntity("Main Camera");
         view.transform.position = new Vector3(0f, 0f, -10f);
         view.AddComponent<Engine.Rendering.Camera>(c =>
@@ -51,10 +57,10 @@ public sealed class LogoLevel : ILevelBuilder
         var canvas = level.CreateEntity("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
-        var glow = Picture(Pinned(canvas, "Glow", centre, new Vector2(1000f, 1000f), new Vector2(0f, 120f)), art.Get("ui/title_glow"));
+        var glow = Picture(Pinned(canvas, "Glow", centre, new Vector2(1000f, 1000f), new Vector2(0f, 120f)), pictures.Get(glowArt));
         glow.color = Color.FromHex("#ff6a1a").WithAlpha(0.45f);
         glow.blend = BlendMode.Additive;
-        Picture(Pinned(canvas, "Emblem", centre, new Vector2(520f, 520f), new Vector2(0f, 140f)), art.Get("ui/logo_emblem"), true);
+        Picture(Pinned(canvas, "Emblem", centre, new Vector2(520f, 520f), new Vector2(0f, 140f)), pictures.Get(emblemArt), true);
         var loop = level.loop;
         Text(canvas, "Name", centre, new Vector2(900f, 130f), new Vector2(0f, -230f), 104f, Color.FromHex("#ffd27a")).text = MenuLanguage.Pick(loop, MenuTexts.title);
         Text(canvas, "Tagline", centre, new Vector2(900f, 60f), new Vector2(0f, -320f), 38f, dim).text = MenuLanguage.Pick(loop, MenuTexts.tagline);
