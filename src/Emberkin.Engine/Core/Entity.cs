@@ -42,6 +42,9 @@ public sealed class Entity
     /// <summary>Its place in <see cref="copyRecord"/>.</summary>
     internal int copyPart = -1;
 
+    /// <summary>The commit point that removed it (for telling a copy destroyed piece by piece in one frame).</summary>
+    internal long removedAt = -1;
+
     /// <summary>Physics layer 0..31.</summary>
     public int layer
     {
@@ -211,6 +214,7 @@ public sealed class Entity
         activeInHierarchy = false;
         isDestroying = false;
         isDestroyed = false;
+        removedAt = -1;
         transform.ResetForReuse();
     }
 

@@ -63,4 +63,6 @@ public sealed class FixedJoint : Component, IOnEnable, IOnDisable
     }
 
     void IOnDisable.OnDisable() => world?.Request(this);
+
+    internal override bool heldByEngine => queued || registered || joint != null;
 }
