@@ -138,10 +138,11 @@ internal sealed class CopyRecord
     }
 
     /// <summary>
-    /// Whether the destroyed copy is still exactly what its build made: every object destroyed,
-    /// under its recorded parent, with exactly its recorded components in order and none of them
-    /// taken off. Anything else (a component added or destroyed later, an object moved out of
-    /// the tree) and the copy is left to the garbage collector.
+    /// Whether the destroyed copy is still what its build made: every object destroyed, under
+    /// its recorded parent, with its recorded components in order and none of them taken off
+    /// before. Components added to it later (the rigid bodies a broken shelf gives its pieces)
+    /// are let go when it is built again. Anything else (a component destroyed early, an object
+    /// moved out of the tree) and the copy is left to the garbage collector.
     /// </summary>
     public bool IsIntact()
     {
@@ -169,22 +170,23 @@ internal sealed class CopyRecord
                 return false;
             }
             // A build may add an object's components around its children: match them by owner.
-            var count = 0;
+            var list = e.componentList;
+            var at = 0;
             for (var j = i + 1; j < parts.Count; j++)
             {
                 if (parts[j] is not Component c || owners[j] != i)
                 {
                     continue;
                 }
-                if (count >= e.componentList.Count || e.componentList[count] != c || !c.isDestroyed)
+                while (at < list.Count && list[at] != c)
+                {
+                    at++;
+                }
+                if (at == list.Count || !c.isDestroyed)
                 {
                     return false;
                 }
-                count++;
-            }
-            if (count != e.componentList.Count)
-            {
-                return false;
+                at++;
             }
         }
         return true;
@@ -208,9 +210,18 @@ internal sealed class CopyRecord
     {
         for (var i = 0; i < parts.Count; i++)
         {
-            if (parts[i] is Component c && c.heldByEngine)
+            if (parts[i] is not Entity e)
             {
-                return false;
+                continue;
+            }
+            // Components added after the build count too: the world may still hold them.
+            var list = e.componentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                if (list[j].heldByEngine)
+                {
+                    return false;
+                }
             }
         }
         return true;

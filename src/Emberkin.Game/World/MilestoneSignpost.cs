@@ -13,8 +13,11 @@ namespace Emberkin.Game.World;
 /// </summary>
 public sealed class MilestoneSignpost : Component, IAwake, IStart, IUpdate
 {
+    // Until given a range of its own, every board reads this one (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     /// <summary>Life orbs released: max at height 0, min from 2000 m up.</summary>
-    public MinMax orbsPerHeight = new(0f, 0f);
+    public MinMax orbsPerHeight = none;
 
     public float pointMultiplier = 0.1f;
 

@@ -14,19 +14,23 @@ namespace Emberkin.Game.World;
 /// </summary>
 public class ObstacleSection : Platform, IAwake, ICollisionEnter
 {
+    // Sections are placed by the hundred: until given ranges of their own, they read this one
+    // together (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     /// <summary>Child whose direct children are the fragments; kept inactive until the break.</summary>
     public Transform? pieceContainer;
 
     public float pieceGravityScale = 1f;
 
     /// <summary>Impulse given to each fragment.</summary>
-    public MinMax pieceForceRange = new(0f, 0f);
+    public MinMax pieceForceRange = none;
 
     /// <summary>Initial spin of each fragment, degrees per second.</summary>
-    public MinMax angularVelocityRange = new(0f, 0f);
+    public MinMax angularVelocityRange = none;
 
     /// <summary>Random turn of each fragment's push direction, degrees counter-clockwise.</summary>
-    public MinMax angleDeviation = new(0f, 0f);
+    public MinMax angleDeviation = none;
 
     readonly List<Transform> pieces = new();
     Collider? ownCollider;
@@ -95,14 +99,16 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
             {
                 continue;
             }
-            var body = piece.entity.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.dynamic;
-                b.mass = 1f;
-                b.drag = 0f;
-                b.angularDrag = 0f;
-                b.gravityScale = pieceGravityScale;
-            });
+            // Set up in place inside a batch, which holds its callbacks back as an init callback
+            // would, without a closure per piece.
+            loop.BeginBatch();
+            var body = piece.entity.AddComponent<Rigidbody>();
+            body.bodyType = RigidbodyType.dynamic;
+            body.mass = 1f;
+            body.drag = 0f;
+            body.angularDrag = 0f;
+            body.gravityScale = pieceGravityScale;
+            loop.EndBatch();
             body.AddForce(Push(piece.position2D, new Vector2(from.X, from.Y)), ForceMode.impulse);
             body.angularVelocity = angularVelocityRange.Random();
         }

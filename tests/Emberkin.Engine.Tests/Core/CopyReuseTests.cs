@@ -120,7 +120,7 @@ public sealed class CopyReuseTests : IDisposable
         Assert.Equal(Story(false), Story(true));
     }
 
-    public static TheoryData<string> changes => new() { "component added", "component destroyed", "child moved out", "child destroyed" };
+    public static TheoryData<string> changes => new() { "component destroyed", "child moved out", "child destroyed" };
 
     [Theory]
     [MemberData(nameof(changes))]
@@ -131,9 +131,6 @@ public sealed class CopyReuseTests : IDisposable
         var child = first.transform.GetChild(0).entity;
         switch (change)
         {
-            case "component added":
-                child.AddComponent<Counter>();
-                break;
             case "component destroyed":
                 host.loop.Destroy(child.GetComponent<Counter>());
                 break;
@@ -149,6 +146,22 @@ public sealed class CopyReuseTests : IDisposable
         var next = host.loop.Instantiate(template, Vector3.Zero);
         Assert.NotSame(first, next);
         Assert.NotSame(child, next.transform.GetChild(0).entity);
+    }
+
+    [Fact]
+    public void AComponentAddedAfterTheBuildIsLetGoWhenTheCopyIsBuiltAgain()
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var child = first.transform.GetChild(0).entity;
+        var added = child.AddComponent<Rigidbody>();
+        host.Step(2);
+        DestroyAndCool(first);
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Null(child.GetComponent<Rigidbody>());
+        Assert.Equal(2, child.components.Count);
+        Assert.True(added.isDestroyed);
     }
 
     [Fact]

@@ -63,6 +63,45 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("small", false)]
+    [InlineData("small", true)]
+    [InlineData("shelf", true)]
+    public void AnObstacleBuiltAgainIsANewOne(string kind, bool broken)
+    {
+        var template = kind == "small"
+            ? WorldObstacleTemplates.Small(GameFixture.sharedArt).platforms[0].template
+            : WorldObstacleTemplates.Large(GameFixture.sharedArt).platforms[1].template;
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            var sections = new List<ObstacleSection>();
+            copy.GetComponentsInChildren(sections);
+            Assert.NotEmpty(sections);
+            if (broken)
+            {
+                // Smashed from below: the fragments get bodies of their own and fly off, spinning.
+                sections[0].Break(copy.transform.position - new Vector3(0f, 1f, 0f));
+                game.host.Step(15);
+            }
+            ((IFlameSurface)sections[^1]).CountBounce();
+        });
+    }
+
+    [Fact]
+    public void ASignpostBuiltAgainIsANewOne()
+    {
+        var template = WorldSignpostTemplates.Sets(GameFixture.sharedArt, game.content)[0].platforms[0].template;
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            // Its number shown, then passed by the flame: it pays out its orbs and points.
+            var board = copy.GetComponent<MilestoneSignpost>()!;
+            board.height = 300;
+            copy.transform.position = game.emberkin.position - new Vector3(0f, 5f, 0f);
+            game.host.Step(3);
+            Assert.True(board.hasPaidOut);
+        });
+    }
+
     void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
     {
         Assert.True(template.reusesCopies);

@@ -60,11 +60,16 @@ public static class WorldObstacleContent
     /// Kicked at 3 to 6 units a second and falling a little faster than the flame, the pieces
     /// clear the flame's path within a few tenths of a second and drop out of view under two.
     /// </summary>
+    static MinMax? pieceForce;
+    static MinMax? pieceSpin;
+    static MinMax? pieceDeviation;
+
     public static void Configure(ObstacleSection s)
     {
         s.pieceGravityScale = 1.4f;
-        s.pieceForceRange = new MinMax(3f, 6f);
-        s.angularVelocityRange = new MinMax(-540f, 540f);
-        s.angleDeviation = new MinMax(-25f, 25f);
+        // One range for every section: they only read it.
+        s.pieceForceRange = pieceForce ??= new MinMax(3f, 6f);
+        s.angularVelocityRange = pieceSpin ??= new MinMax(-540f, 540f);
+        s.angleDeviation = pieceDeviation ??= new MinMax(-25f, 25f);
     }
 }

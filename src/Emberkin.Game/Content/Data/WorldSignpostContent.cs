@@ -15,10 +15,13 @@ public static class WorldSignpostContent
 
     public const float labelSize = 0.36f;
 
+    static MinMax? orbsPerHeight;
+
     public static void Configure(MilestoneSignpost s, ScoreData scoreData)
     {
         // Eight orbs (20 fire) at the first boards, two from 2000 m: a refill early, a token late.
-        s.orbsPerHeight = new MinMax(2f, 8f);
+        // One range for every board: they only read it.
+        s.orbsPerHeight = orbsPerHeight ??= new MinMax(2f, 8f);
         s.pointMultiplier = 0.1f;
         s.volume = 1f;
         s.scoreData = scoreData;

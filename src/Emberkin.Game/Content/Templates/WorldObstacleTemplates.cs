@@ -35,7 +35,7 @@ public static class WorldObstacleTemplates
                 var block = root.loop.CreateEntity("Section", root.transform);
                 block.transform.localPosition = new Vector3(0f, -h * 0.5f, 0f);
                 Section(block, sprite, pieces, width, h);
-            });
+            }) { reusesCopies = true };
             set.platforms.Add(new PlatformTemplate(template, width));
         }
         return set;
@@ -87,7 +87,7 @@ public static class WorldObstacleTemplates
                 var made = root.loop.Instantiate(nest, root.transform.position, Vector3.Zero, root.transform);
                 made.transform.localPosition = new Vector3(0f, WorldObstacleContent.shelfTopAbovePlacement + WorldObstacleContent.nestAboveShelfTop, 0f);
             }
-        });
+        }) { reusesCopies = true };
         var left = float.MaxValue;
         var right = float.MinValue;
         foreach (var (x, _) in blocks)
