@@ -154,6 +154,30 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEyeBuiltAgainIsANewOne(bool killed)
+    {
+        var template = game.host.level!.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!;
+        // Each eye draws its own orbit and shots when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // Come into view beside the flame: it opens, follows, winds up and shoots.
+            copy.transform.position = game.emberkin.position + new Vector3(2f, 2f, 0f);
+            game.host.Step(200);
+            var eye = copy.GetComponentInChildren<EvilEye>()!;
+            Assert.True(eye.hasEntered);
+            if (killed)
+            {
+                // Burst by the boost's sparks: it bursts into life orbs and goes by itself.
+                eye.OnParticleCollision(game.emberkin.entity);
+                game.host.Step(60);
+                Assert.True(copy.isDestroyed);
+            }
+        });
+    }
+
     void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
     {
         Assert.True(template.reusesCopies);
