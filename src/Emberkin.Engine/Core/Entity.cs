@@ -201,6 +201,18 @@ public sealed class Entity
 
     public override string ToString() => name;
 
+    /// <summary>
+    /// Something that outlives this object keeps a plain reference to it and cannot tell it from
+    /// a new copy built in its memory: the copy it belongs to is then never built again.
+    /// </summary>
+    public void ForgoReuse()
+    {
+        if (copyRecord != null)
+        {
+            copyRecord.refused = true;
+        }
+    }
+
     /// <summary>Makes this destroyed object new again, with a new id, for its copy to be built again.</summary>
     internal void Revive(Level? owner, string newName, long newId)
     {

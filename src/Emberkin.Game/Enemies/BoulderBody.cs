@@ -120,6 +120,11 @@ public sealed class BoulderBody : Component, IAwake, IStart, IUpdate, ICollision
     public void OnDestroy()
     {
         tally?.boulders.Remove(this);
+        if (boulder != null && boulder.delayedLaunch && !boulder.isLaunched)
+        {
+            // Gone still in its bubble, which holds on to it until it bursts.
+            boulder.entity.ForgoReuse();
+        }
         if (boulder != null && !boulder.dead)
         {
             boulder.Die(true);
