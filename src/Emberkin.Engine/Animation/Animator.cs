@@ -482,7 +482,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
 
     internal override void ResetForReuse()
     {
-        if (built && controllerValue != null && !HasBehaviours(layers))
+        if (built && controllerValue != null && Renewable(layers))
         {
             spareController = controllerValue;
             spareLayers = layers;
@@ -516,20 +516,17 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         ResetLifecycle();
     }
 
-    // State behaviours keep state of their own; layers with any are made new.
-    static bool HasBehaviours(AnimatorLayerRuntime[] runtime)
+    // Behaviours that clone themselves their own way cannot be renewed; such layers are made new.
+    static bool Renewable(AnimatorLayerRuntime[] runtime)
     {
         foreach (var r in runtime)
         {
-            foreach (var b in r.behaviours)
+            if (!r.renewable)
             {
-                if (b.Length > 0)
-                {
-                    return true;
-                }
+                return false;
             }
         }
-        return false;
+        return true;
     }
 
     /// <summary>The spare layers of this animator's last life, for the same controller.</summary>
@@ -553,9 +550,9 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         values = spareV!;
         pendingState = spareS!;
         pendingTime = spareT!;
-        foreach (var r in layers)
+        for (var l = 0; l < layers.Length; l++)
         {
-            r.Renew();
+            layers[l].Renew(this, l);
         }
         return true;
     }

@@ -51,8 +51,40 @@ internal sealed class AnimatorLayerRuntime
     }
 
     /// <summary>Back to a new runtime's state, keeping its arrays, for an animator whose copy is built again.</summary>
-    public void Renew()
+    /// <summary>Whether <see cref="Renew"/> can put every behaviour back as a new clone of its prototype.</summary>
+    public bool renewable
     {
+        get
+        {
+            foreach (var copies in behaviours)
+            {
+                foreach (var b in copies)
+                {
+                    if (BehaviourCopy.For(b.GetType()) == null)
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+    }
+
+    public void Renew(Animator owner, int layerIndex)
+    {
+        var states = definition.stateList;
+        for (var s = 0; s < behaviours.Length; s++)
+        {
+            var copies = behaviours[s];
+            var prototypes = states[s].behaviours;
+            for (var b = 0; b < copies.Length; b++)
+            {
+                BehaviourCopy.For(copies[b].GetType())!(copies[b], prototypes[b]);
+                copies[b].animator = owner;
+                copies[b].stateName = states[s].name;
+                copies[b].layerIndex = layerIndex;
+            }
+        }
         current = defaultState;
         entered = false;
         justEntered = false;

@@ -42,6 +42,9 @@ public sealed class Entity
     /// <summary>Its place in <see cref="copyRecord"/>.</summary>
     internal int copyPart = -1;
 
+    /// <summary>The commit point that removed it (for telling a copy destroyed piece by piece in one frame).</summary>
+    internal long removedAt = -1;
+
     /// <summary>Physics layer 0..31.</summary>
     public int layer
     {
@@ -198,6 +201,18 @@ public sealed class Entity
 
     public override string ToString() => name;
 
+    /// <summary>
+    /// Something that outlives this object keeps a plain reference to it and cannot tell it from
+    /// a new copy built in its memory: the copy it belongs to is then never built again.
+    /// </summary>
+    public void ForgoReuse()
+    {
+        if (copyRecord != null)
+        {
+            copyRecord.refused = true;
+        }
+    }
+
     /// <summary>Makes this destroyed object new again, with a new id, for its copy to be built again.</summary>
     internal void Revive(Level? owner, string newName, long newId)
     {
@@ -211,6 +226,7 @@ public sealed class Entity
         activeInHierarchy = false;
         isDestroying = false;
         isDestroyed = false;
+        removedAt = -1;
         transform.ResetForReuse();
     }
 

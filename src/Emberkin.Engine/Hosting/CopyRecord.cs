@@ -138,9 +138,9 @@ internal sealed class CopyRecord
     }
 
     /// <summary>
-    /// Whether the destroyed copy is still what its build made: every object destroyed, under
-    /// its recorded parent, with its recorded components in order and none of them taken off
-    /// before. Components added to it later (the rigid bodies a broken shelf gives its pieces)
+    /// Whether the destroyed copy is still what its build made: every object destroyed in the
+    /// same frame, under its recorded parent, with its recorded components in order and none of
+    /// them taken off before. Components added to it later (the rigid bodies a broken shelf gives its pieces)
     /// are let go when it is built again. Anything else (a component destroyed early, an object
     /// moved out of the tree) and the copy is left to the garbage collector.
     /// </summary>
@@ -165,7 +165,10 @@ internal sealed class CopyRecord
                 return false;
             }
             var owner = owners[i];
-            if (owner >= 0 && e.transform.parent?.entity != parts[owner])
+            // A part destroyed on its own in the same frame as the root (a rock's body, whose
+            // destruction takes its holder along) left its parent only because it went first.
+            if (owner >= 0 && e.transform.parent?.entity != parts[owner]
+                && !(e.transform.parent == null && e.removedAt == root.removedAt))
             {
                 return false;
             }

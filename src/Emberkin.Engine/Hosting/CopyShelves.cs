@@ -23,17 +23,29 @@ internal sealed class CopyShelves
     readonly HashSet<Template> refused = new();
     long commits;
 
+    /// <summary>Commit points passed so far; the one running now has this number.</summary>
+    public long commitNumber => commits;
+
     /// <summary>Copies waiting on shelves, all templates together (tests and benchmarks).</summary>
     public int shelvedCount { get; private set; }
+
+    /// <summary>Copies built again, copies built new while none waited, copies let go as changed (benchmarks).</summary>
+    public long reused { get; private set; }
+
+    public long builtNew { get; private set; }
+
+    public long abandoned { get; private set; }
 
     /// <summary>A shelved copy of the template to build again, or null.</summary>
     public CopyRecord? Take(Template template)
     {
         if (!shelves.TryGetValue(template, out var shelf) || shelf.Count == 0)
         {
+            builtNew++;
             return null;
         }
         shelvedCount--;
+        reused++;
         return shelf.Pop();
     }
 
@@ -72,6 +84,7 @@ internal sealed class CopyShelves
             {
                 ReportRefusal(record);
                 record.Abandon();
+                abandoned++;
                 continue;
             }
             if (!record.IsReleased())

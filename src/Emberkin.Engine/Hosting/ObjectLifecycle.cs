@@ -376,6 +376,7 @@ internal sealed class ObjectLifecycle
         }
         e.isDestroyed = true;
         e.activeInHierarchy = false;
+        e.removedAt = loop.copies.commitNumber;
         if (e.copyRecord != null)
         {
             loop.copies.Destroyed(e);

@@ -12,6 +12,9 @@ namespace Emberkin.Engine.Physics;
 public sealed class FixedJoint : Component, IOnEnable, IOnDisable
 {
     Rigidbody? connected;
+    // The connected body's object when it was given: a destroyed body's memory may be built into
+    // a new copy, which this joint must never take hold of.
+    long connectedId;
     bool collide;
 
     internal PhysicsWorld? world;
@@ -22,16 +25,18 @@ public sealed class FixedJoint : Component, IOnEnable, IOnDisable
     internal bool registered;
     internal bool rebuild;
 
+    /// <summary>The body held; reads as none once that body's memory carries another object's.</summary>
     public Rigidbody? connectedBody
     {
-        get => connected;
+        get => connected != null && connected.entity?.id != connectedId ? null : connected;
         set
         {
-            if (connected == value)
+            if (connected == value && (value == null || value.entity?.id == connectedId))
             {
                 return;
             }
             connected = value;
+            connectedId = value?.entity?.id ?? 0;
             rebuild = true;
             world?.Request(this);
         }
@@ -63,4 +68,6 @@ public sealed class FixedJoint : Component, IOnEnable, IOnDisable
     }
 
     void IOnDisable.OnDisable() => world?.Request(this);
+
+    internal override bool heldByEngine => queued || registered || joint != null;
 }

@@ -14,6 +14,8 @@ public sealed class ThreatMemory
     const int capacity = 256;
 
     readonly object?[] things = new object?[capacity];
+    // A gone thing's memory may carry a new one a few frames on: the id tells them apart.
+    readonly long[] ids = new long[capacity];
     readonly float[] age = new float[capacity];
     readonly float[] phase = new float[capacity];
     readonly float[] lapse = new float[capacity];
@@ -47,9 +49,10 @@ public sealed class ThreatMemory
     public int Sight(object thing, float course, float misjudgeChance, float lapseSeconds)
     {
         var slot = -1;
+        var id = thing is Component { entity: { } e } ? e.id : 0L;
         for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(things[i], thing))
+            if (ReferenceEquals(things[i], thing) && ids[i] == id)
             {
                 slot = i;
                 break;
@@ -64,6 +67,7 @@ public sealed class ThreatMemory
             }
             slot = count++;
             things[slot] = thing;
+            ids[slot] = id;
             phase[slot] = course;
             Forget(slot, misjudgeChance, lapseSeconds);
         }
@@ -99,6 +103,7 @@ public sealed class ThreatMemory
                 continue;
             }
             things[kept] = things[i];
+            ids[kept] = ids[i];
             age[kept] = age[i];
             phase[kept] = phase[i];
             lapse[kept] = lapse[i];

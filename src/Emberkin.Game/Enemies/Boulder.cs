@@ -14,9 +14,13 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class Boulder : Enemy, IUpdate
 {
+    // Thrown by the hundred: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public Entity? boulderBody;
     public float launchSpeed;
-    public MinMax angleRange = new(0f, 0f);
+    public MinMax angleRange = none;
     public bool delayedLaunch;
 
     Rigidbody? body;

@@ -17,6 +17,10 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class BoulderBody : Component, IAwake, IStart, IUpdate, ICollisionEnter, ITriggerEnter, IParticleCollision, IOnDestroy
 {
+    // Thrown by the hundred: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public const string hitParameter = "Hit";
     public const string shineParameter = "Shine";
     public const string deadParameter = "Dead";
@@ -25,7 +29,7 @@ public sealed class BoulderBody : Component, IAwake, IStart, IUpdate, ICollision
     public float minVelForHitAnim;
     public AudioSource? breakingSound;
     public AudioSource? hitSound;
-    public MinMax shineDelay = new(0f, 0f);
+    public MinMax shineDelay = none;
 
     Boulder? boulder;
     Animator? animator;
@@ -116,6 +120,11 @@ public sealed class BoulderBody : Component, IAwake, IStart, IUpdate, ICollision
     public void OnDestroy()
     {
         tally?.boulders.Remove(this);
+        if (boulder != null && boulder.delayedLaunch && !boulder.isLaunched)
+        {
+            // Gone still in its bubble, which holds on to it until it bursts.
+            boulder.entity.ForgoReuse();
+        }
         if (boulder != null && !boulder.dead)
         {
             boulder.Die(true);

@@ -11,9 +11,13 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class BoulderPieces : Component, IStart
 {
+    // Thrown by the hundred: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public float pieceGravityScale;
-    public MinMax pieceForceRange = new(0f, 0f);
-    public MinMax angularVelocityRange = new(0f, 0f);
+    public MinMax pieceForceRange = none;
+    public MinMax angularVelocityRange = none;
 
     readonly List<Entity> pieces = new();
 

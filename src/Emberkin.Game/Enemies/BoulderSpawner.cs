@@ -15,13 +15,17 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class BoulderSpawner : Component, IAwake, IUpdate
 {
+    // A nest on every rock shelf: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public const string idleState = "Idle";
     public const string spawnParameter = "Spawn";
 
     public Template? boulderTemplate;
     public Transform? spawnPosition;
-    public MinMax spawnDelayRange = new(0f, 0f);
-    public MinMax offsetRange = new(0f, 0f);
+    public MinMax spawnDelayRange = none;
+    public MinMax offsetRange = none;
 
     /// <summary>The nest's grinding as it shakes before a drop.</summary>
     public AudioSource? rumbleSound;

@@ -19,6 +19,10 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class EvilEye : Enemy, IAwake, IUpdate, IFixedUpdate, ITriggerEnter, IParticleCollision, IOnDestroy
 {
+    // Eyes come and go all the climb: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public const string enteredParameter = "Entered";
     public const string shootParameter = "Shoot";
     public const string deadParameter = "Dead";
@@ -30,8 +34,8 @@ public sealed class EvilEye : Enemy, IAwake, IUpdate, IFixedUpdate, ITriggerEnte
     public EvilEyeTarget? target;
     public float smoothPositionTime = 0.1f;
     public float smoothAngleTime = 0.1f;
-    public MinMax delayUntilShootingStarts = new(0f, 0f);
-    public MinMax shootDelay = new(0f, 0f);
+    public MinMax delayUntilShootingStarts = none;
+    public MinMax shootDelay = none;
     public float heightToMaxAggresion = 2000f;
     public float laserSpeed;
     public ObjectPooler? laserPool;

@@ -13,17 +13,21 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class EvilEyeTarget : Component, IStart, IUpdate, IFixedUpdate, IOnDestroy
 {
-    public MinMax distanceRange = new(0f, 0f);
+    // Every eye has one: until given ranges of their own, they read this one together
+    // (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
+    public MinMax distanceRange = none;
     public float targetDistance;
     public float smoothTimeFar;
     public float smoothTimeNear;
     public float smoothTimeAvoiding;
     public float orbitingSpeed;
     public float pursuitAccelerationTime;
-    public MinMax pursuitSmoothTimeRange = new(0f, 0f);
-    public MinMax pursuitHeightRange = new(0f, 0f);
-    public MinMax pursuitHeightSpeedRange = new(0f, 0f);
-    public MinMax pursuitDistanceRange = new(0f, 0f);
+    public MinMax pursuitSmoothTimeRange = none;
+    public MinMax pursuitHeightRange = none;
+    public MinMax pursuitHeightSpeedRange = none;
+    public MinMax pursuitDistanceRange = none;
     public bool retreating;
 
     float pursuitAccelerationTimer;

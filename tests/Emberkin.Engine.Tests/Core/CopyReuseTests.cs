@@ -209,6 +209,42 @@ public sealed class CopyReuseTests : IDisposable
     }
 
     [Fact]
+    public void AJointNeverTakesHoldOfABodyBuiltAgainInItsOldBodysMemory()
+    {
+        var rock = new Template("Rock", root =>
+        {
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<CircleCollider>();
+        }) { reusesCopies = true };
+        var holder = host.loop.CreateEntity("Holder");
+        holder.AddComponent<Rigidbody>().bodyType = RigidbodyType.kinematic;
+        holder.AddComponent<CircleCollider>();
+        var joint = holder.AddComponent<FixedJoint>();
+        var first = host.loop.Instantiate(rock, new Vector3(1f, 0f, 0f));
+        joint.connectedBody = first.GetComponent<Rigidbody>();
+        host.Step(2);
+        Assert.True(joint.isConnected);
+        DestroyAndCool(first);
+        Assert.False(joint.isConnected);
+
+        var again = host.loop.Instantiate(rock, new Vector3(1f, 0f, 0f));
+        Assert.Same(first, again);
+        host.Step(2);
+        Assert.Null(joint.connectedBody);
+        Assert.False(joint.isConnected);
+    }
+
+    [Fact]
+    public void ACopyAHolderCannotLetGoOfIsNeverBuiltAgain()
+    {
+        var template = Thing(true);
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        first.ForgoReuse();
+        DestroyAndCool(first);
+        Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
     public void ATypeThatCannotBeResetKeepsItsTemplateBuildingNewCopies()
     {
         var template = new Template("Probed", root => root.AddComponent<Probe>()) { reusesCopies = true };

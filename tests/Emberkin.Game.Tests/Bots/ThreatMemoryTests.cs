@@ -1,3 +1,7 @@
+using System.Numerics;
+using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
+using Emberkin.Engine.Rendering;
 using Emberkin.Game.Bots;
 
 namespace Emberkin.Game.Tests.Bots;
@@ -63,5 +67,30 @@ public sealed class ThreatMemoryTests
         Assert.Equal(first, Lapses(new ThreatMemory(3)));
         Assert.Contains('x', first);
         Assert.Contains('.', first);
+    }
+
+    /// <summary>
+    /// A rock gone while the bot was not looking (escaping a corner, it skips its memory) and built
+    /// again in the same memory is a new rock: it is judged from scratch, not as the old one.
+    /// </summary>
+    [Fact]
+    public void AThingBuiltAgainInAGoneOnesMemoryIsANewSighting()
+    {
+        using var host = new HeadlessHost(5);
+        var template = new Template("Rock", root => root.AddComponent<SpriteRenderer>()) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var memory = new ThreatMemory(7);
+        for (var i = 0; i < 30; i++)
+        {
+            memory.BeginFrame(1f / 60f);
+            memory.Sight(first.GetComponent<SpriteRenderer>()!, 0f, 0f, 0.5f);
+            memory.EndFrame();
+        }
+        host.loop.Destroy(first);
+        host.Step(10);
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        memory.BeginFrame(1f / 60f);
+        Assert.Equal(0f, memory.Age(memory.Sight(again.GetComponent<SpriteRenderer>()!, 0f, 0f, 0.5f)));
     }
 }

@@ -4,6 +4,8 @@ using Emberkin.Engine.Physics;
 using Emberkin.Engine.Rendering;
 using Emberkin.Game.Character;
 using Emberkin.Game.Content.Templates;
+using Emberkin.Game.Effects;
+using Emberkin.Game.Enemies;
 using Emberkin.Game.World;
 
 namespace Emberkin.Game.Tests.World;
@@ -99,6 +101,80 @@ public sealed class CopyReuseTests : IDisposable
             copy.transform.position = game.emberkin.position - new Vector3(0f, 5f, 0f);
             game.host.Step(3);
             Assert.True(board.hasPaidOut);
+        });
+    }
+
+    [Fact]
+    public void ABubbleAndItsPopBuiltAgainAreNewOnes()
+    {
+        var art = GameFixture.sharedArt;
+        var bubble = HazardTemplates.Bubble(art, HazardTemplates.Boulder(art, game.content));
+        AssertBuiltAgainLikeNew(bubble, copy =>
+        {
+            // Risen into view, then burst by the boost's sparks.
+            game.host.Step(10);
+            copy.GetComponent<Bubble>()!.OnParticleCollision(game.emberkin.entity);
+            game.host.Step();
+        });
+        var pop = VFXManager.instance!.bubblePoppingEffectTemplate!;
+        AssertBuiltAgainLikeNew(pop, copy => game.host.Step(4));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARockBuiltAgainIsANewOne(bool broken)
+    {
+        var template = HazardTemplates.Boulder(GameFixture.sharedArt, game.content);
+        // Each rock draws its shine delay when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // Thrown, bouncing and flashing; broken, it cracks, its pieces fly and it goes by itself.
+            copy.GetComponent<Boulder>()!.LaunchBoulder();
+            game.host.Step(20);
+            if (broken)
+            {
+                copy.GetComponentInChildren<BoulderBody>()!.OnParticleCollision(game.emberkin.entity);
+                game.host.Step(90);
+                Assert.True(copy.isDestroyed);
+            }
+        });
+    }
+
+    [Fact]
+    public void ARockNestBuiltAgainIsANewOne()
+    {
+        var art = GameFixture.sharedArt;
+        var nest = HazardTemplates.Nest(art, HazardTemplates.Boulder(art, game.content));
+        AssertBuiltAgainLikeNew(nest, copy =>
+        {
+            // It shakes, rumbles and drops a rock.
+            copy.GetComponent<BoulderSpawner>()!.InstantiateBoulder();
+            game.host.Step(5);
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEyeBuiltAgainIsANewOne(bool killed)
+    {
+        var template = game.host.level!.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!;
+        // Each eye draws its own orbit and shots when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // Come into view beside the flame: it opens, follows, winds up and shoots.
+            copy.transform.position = game.emberkin.position + new Vector3(2f, 2f, 0f);
+            game.host.Step(200);
+            var eye = copy.GetComponentInChildren<EvilEye>()!;
+            Assert.True(eye.hasEntered);
+            if (killed)
+            {
+                // Burst by the boost's sparks: it bursts into life orbs and goes by itself.
+                eye.OnParticleCollision(game.emberkin.entity);
+                game.host.Step(60);
+                Assert.True(copy.isDestroyed);
+            }
         });
     }
 

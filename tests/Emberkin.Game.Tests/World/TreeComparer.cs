@@ -86,6 +86,12 @@ public sealed class TreeComparer
             differences.Add(path + ": " + Show(a) + " against " + Show(b));
             return;
         }
+        if (a.GetType().IsValueType && HoldsReferences(a.GetType()))
+        {
+            // A pair or record of references (a cached path and the object it found): field by field.
+            CompareObjects(a, b, path, depth + 1);
+            return;
+        }
         if (declared.IsValueType || a is string || a is Type)
         {
             if (!a.Equals(b))
@@ -165,6 +171,18 @@ public sealed class TreeComparer
     }
 
     // A kept array of empty slots (an animator's bindings) reads as no array: it is filled before use.
+    static bool HoldsReferences(Type t)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!f.FieldType.IsValueType)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     static bool IsNone(object? value) => value switch
     {
         null => true,

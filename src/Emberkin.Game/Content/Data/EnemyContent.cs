@@ -51,6 +51,18 @@ public static class EnemyContent
     public const float maxTensionIncreaseOnDeath = 1f;
     public const float tensionIncreaseOnDeathMultiplier = 6f;
 
+    // One range for every eye of a kind: they only read them (made on first use, so they are no
+    // tuned values of their own).
+    static MinMax? firstShot;
+    static MinMax? mobFirstShot;
+    static MinMax? shotGap;
+    static MinMax? mobShotGap;
+    static MinMax? orbitDistance;
+    static MinMax? pursuitSmoothTime;
+    static MinMax? pursuitHeight;
+    static MinMax? pursuitHeightSpeed;
+    static MinMax? pursuitDistance;
+
     public static void Configure(EvilEye eye, GameContent content, bool enraged)
     {
         eye.damageOnTouch = touchDamage;
@@ -65,17 +77,17 @@ public static class EnemyContent
         // A first shot 1.2 to 2 s after it comes into view, and the wind-up's half second on top:
         // time to see the eye before it bites, but not so long that a climbing flame has always
         // left it behind or burnt through it first.
-        eye.delayUntilShootingStarts = enraged ? new MinMax(0.8f, 1.5f) : new MinMax(1.2f, 2f);
+        eye.delayUntilShootingStarts = enraged ? mobFirstShot ??= new MinMax(0.8f, 1.5f) : firstShot ??= new MinMax(1.2f, 2f);
         // 1.3 s between shots at 2000 m, 2.2 s at the start: at worst one eye's shot every
         // bounce, which a mob of five turns into a real storm.
-        eye.shootDelay = enraged ? new MinMax(1.2f, 1.8f) : new MinMax(1.3f, 2.2f);
+        eye.shootDelay = enraged ? mobShotGap ??= new MinMax(1.2f, 1.8f) : shotGap ??= new MinMax(1.3f, 2.2f);
         eye.heightToMaxAggresion = 2000f;
         eye.laserSpeed = laserSpeed;
     }
 
     public static void Configure(EvilEyeTarget target, bool enraged)
     {
-        target.distanceRange = new MinMax(3f, 5f);
+        target.distanceRange = orbitDistance ??= new MinMax(3f, 5f);
         target.targetDistance = 4f;
         target.smoothTimeFar = enraged ? 0.6f : 0.8f;
         target.smoothTimeNear = 1.1f;
@@ -84,10 +96,10 @@ public static class EnemyContent
         target.pursuitAccelerationTime = 1.5f;
         // A boosting flame is chased to 1.5 to 3 m above it: the eye comes out just ahead when the
         // boost ends, and shoots down across the flame's climb rather than after it.
-        target.pursuitSmoothTimeRange = new MinMax(0.25f, 0.8f);
-        target.pursuitHeightRange = new MinMax(1.5f, 3f);
-        target.pursuitHeightSpeedRange = new MinMax(1f, 2f);
-        target.pursuitDistanceRange = new MinMax(1.5f, 3f);
+        target.pursuitSmoothTimeRange = pursuitSmoothTime ??= new MinMax(0.25f, 0.8f);
+        target.pursuitHeightRange = pursuitHeight ??= new MinMax(1.5f, 3f);
+        target.pursuitHeightSpeedRange = pursuitHeightSpeed ??= new MinMax(1f, 2f);
+        target.pursuitDistanceRange = pursuitDistance ??= new MinMax(1.5f, 3f);
     }
 
     public static void Configure(Projectile laser)

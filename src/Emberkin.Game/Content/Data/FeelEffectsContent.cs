@@ -219,28 +219,26 @@ public static class FeelEffectsContent
     static Template OneShot(string name, Sprite[] frames, float frameRate, Vector3 drift)
     {
         var (controller, set) = OneShotAnimation(name, frames, frameRate);
+        // Made at every popped bubble: built again in a finished one's memory, components set up
+        // in place (the template's batch holds their callbacks back as init callbacks would).
         return new Template(name, root =>
         {
             AddPicture(root, set, controller);
             if (drift != Vector3.Zero)
             {
-                root.AddComponent<SimpleTransformMove>(m => m.speed = drift);
+                root.AddComponent<SimpleTransformMove>().speed = drift;
             }
-        });
+        }) { reusesCopies = true };
     }
 
     static void AddPicture(Entity e, AnimationSet set, AnimatorController controller)
     {
-        e.AddComponent<SpriteRenderer>(r =>
-        {
-            r.sortingLayerName = SortingLayers.Emberkin;
-            r.sortingOrder = 5;
-        });
-        e.AddComponent<Animator>(a =>
-        {
-            a.controller = controller;
-            a.animationSet = set;
-        });
+        var r = e.AddComponent<SpriteRenderer>();
+        r.sortingLayerName = SortingLayers.Emberkin;
+        r.sortingOrder = 5;
+        var a = e.AddComponent<Animator>();
+        a.controller = controller;
+        a.animationSet = set;
     }
 
     static (AnimatorController, AnimationSet) OneShotAnimation(string name, Sprite[] frames, float frameRate)

@@ -61,6 +61,15 @@ public static class HazardContent
         s.boulderChance = 0.12f;
     }
 
+    // One range for every rock and nest: they only read them (made on first use, so they are no
+    // tuned values of their own).
+    static MinMax? boulderAngle;
+    static MinMax? shineDelay;
+    static MinMax? pieceForce;
+    static MinMax? pieceSpin;
+    static MinMax? spawnDelay;
+    static MinMax? nestOffset;
+
     public static void Configure(Boulder b, GameContent content)
     {
         b.damageOnTouch = touchDamage;
@@ -72,20 +81,20 @@ public static class HazardContent
         b.tensionIncreaseOnDeathMultiplier = tensionIncreaseOnDeathMultiplier;
         b.launchSpeed = launchSpeed;
         // Never straight up (it would fall back where it came from), never flatter than 50°.
-        b.angleRange = new MinMax(10f, 40f);
+        b.angleRange = boulderAngle ??= new MinMax(10f, 40f);
     }
 
     public static void Configure(BoulderBody b)
     {
         b.minVelForHitAnim = 1.5f;
-        b.shineDelay = new MinMax(1.2f, 3f);
+        b.shineDelay = shineDelay ??= new MinMax(1.2f, 3f);
     }
 
     public static void Configure(BoulderPieces p)
     {
         p.pieceGravityScale = 1f;
-        p.pieceForceRange = new MinMax(2.5f, 5f);
-        p.angularVelocityRange = new MinMax(-540f, 540f);
+        p.pieceForceRange = pieceForce ??= new MinMax(2.5f, 5f);
+        p.angularVelocityRange = pieceSpin ??= new MinMax(-540f, 540f);
     }
 
     /// <summary>
@@ -94,8 +103,8 @@ public static class HazardContent
     /// </summary>
     public static void Configure(BoulderSpawner s)
     {
-        s.spawnDelayRange = new MinMax(4f, 7f);
-        s.offsetRange = new MinMax(-0.5f, 0.5f);
+        s.spawnDelayRange = spawnDelay ??= new MinMax(4f, 7f);
+        s.offsetRange = nestOffset ??= new MinMax(-0.5f, 0.5f);
     }
 
     /// <summary>The nest's shake before a drop, seconds.</summary>

@@ -48,94 +48,81 @@ public static class EvilEyeTemplates
         var aim = art.Get("enemies/aim_line");
         var tint = enraged ? mobTint : laserTint;
         var sounds = SoundBank.shared;
+        // Eyes come and go all the climb: built again in gone ones' memory, their components set
+        // up in place (the template's batch holds their callbacks back as init callbacks would).
         return new Template(enraged ? "EnragedEvilEye" : "EvilEye", holder =>
         {
-            var eyeObject = holder.loop.CreateEntity("Eye", holder.transform);
+            var loop = holder.loop;
+            var eyeObject = loop.CreateEntity("Eye", holder.transform);
             eyeObject.layer = Layers.EvilEye;
             eyeObject.tag = Tags.Enemy;
-            eyeObject.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.kinematic;
-                b.gravityScale = 0f;
-            });
-            eyeObject.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = EnemyContent.eyeRadius;
-            });
-            var bodyObject = holder.loop.CreateEntity(bodyPath, eyeObject.transform);
-            bodyObject.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = body;
-                r.sortingLayerName = SortingLayers.EvilEye;
-            });
+            var b = eyeObject.AddComponent<Rigidbody>();
+            b.bodyType = RigidbodyType.kinematic;
+            b.gravityScale = 0f;
+            var c = eyeObject.AddComponent<CircleCollider>();
+            c.isTrigger = true;
+            c.radius = EnemyContent.eyeRadius;
+            var bodyObject = loop.CreateEntity(bodyPath, eyeObject.transform);
+            var bodyLook = bodyObject.AddComponent<SpriteRenderer>();
+            bodyLook.sprite = body;
+            bodyLook.sortingLayerName = SortingLayers.EvilEye;
 
-            var aimLine = holder.loop.CreateEntity(aimPath, eyeObject.transform);
+            var aimLine = loop.CreateEntity(aimPath, eyeObject.transform);
             aimLine.transform.localPosition = new Vector3(0.35f, 0f, 0f);
-            aimLine.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = aim;
-                r.color = tint.WithAlpha(0f);
-                r.blend = BlendMode.Additive;
-                r.sortingLayerName = SortingLayers.EvilEye;
-                r.sortingOrder = -1;
-            });
-            var innerEye = holder.loop.CreateEntity(EvilEyeInnerLook.innerPath, eyeObject.transform);
+            var aimLook = aimLine.AddComponent<SpriteRenderer>();
+            aimLook.sprite = aim;
+            aimLook.color = tint.WithAlpha(0f);
+            aimLook.blend = BlendMode.Additive;
+            aimLook.sortingLayerName = SortingLayers.EvilEye;
+            aimLook.sortingOrder = -1;
+            var innerEye = loop.CreateEntity(EvilEyeInnerLook.innerPath, eyeObject.transform);
             innerEye.transform.localPosition = new Vector3(0.1f, 0f, 0f);
-            innerEye.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = inner;
-                r.sortingLayerName = SortingLayers.EvilEye;
-                r.sortingOrder = 1;
-            });
+            var innerLook = innerEye.AddComponent<SpriteRenderer>();
+            innerLook.sprite = inner;
+            innerLook.sortingLayerName = SortingLayers.EvilEye;
+            innerLook.sortingOrder = 1;
             innerEye.AddComponent<EvilEye_Eye>();
-            var charge = holder.loop.CreateEntity(chargePath, eyeObject.transform);
+            var charge = loop.CreateEntity(chargePath, eyeObject.transform);
             charge.transform.localPosition = new Vector3(0.1f, 0f, 0f);
-            charge.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = glow;
-                r.color = tint.WithAlpha(0f);
-                r.blend = BlendMode.Additive;
-                r.sortingLayerName = SortingLayers.EvilEye;
-                r.sortingOrder = 2;
-            });
+            var chargeLook = charge.AddComponent<SpriteRenderer>();
+            chargeLook.sprite = glow;
+            chargeLook.color = tint.WithAlpha(0f);
+            chargeLook.blend = BlendMode.Additive;
+            chargeLook.sortingLayerName = SortingLayers.EvilEye;
+            chargeLook.sortingOrder = 2;
 
-            var mixer = holder.loop.GetSystem<AudioSystem>().mixer;
-            AudioSource Voice(string voiceName, AudioClip clip, float volume)
-            {
-                var v = holder.loop.CreateEntity(voiceName, eyeObject.transform);
-                return v.AddComponent<AudioSource>(s =>
-                {
-                    s.clip = clip;
-                    s.outputGroup = mixer.effects;
-                    s.volume = volume;
-                });
-            }
-            var spawning = Voice("Spawn Sound", sounds.eyeSpawn, 0.55f);
-            var shooting = Voice("Shoot Sound", sounds.eyeShoot, 0.5f);
-            var exploding = Voice("Explode Sound", sounds.eyeExplode, 0.7f);
-            var electric = Voice("Electric Sound", sounds.eyeCrackle, 0.4f);
+            var spawning = Voice(eyeObject, "Spawn Sound", sounds.eyeSpawn, 0.55f);
+            var shooting = Voice(eyeObject, "Shoot Sound", sounds.eyeShoot, 0.5f);
+            var exploding = Voice(eyeObject, "Explode Sound", sounds.eyeExplode, 0.7f);
+            var electric = Voice(eyeObject, "Electric Sound", sounds.eyeCrackle, 0.4f);
 
-            eyeObject.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = animations;
-            });
+            var a = eyeObject.AddComponent<Animator>();
+            a.controller = controller;
+            a.animationSet = animations;
 
-            var targetObject = holder.loop.CreateEntity("Target", holder.transform);
-            var target = targetObject.AddComponent<EvilEyeTarget>(t => EnemyContent.Configure(t, enraged));
+            var targetObject = loop.CreateEntity("Target", holder.transform);
+            var target = targetObject.AddComponent<EvilEyeTarget>();
+            EnemyContent.Configure(target, enraged);
 
-            eyeObject.AddComponent<EvilEye>(e =>
-            {
-                EnemyContent.Configure(e, content, enraged);
-                e.target = target;
-                e.laserPool = laserPool;
-                e.spawningSound = spawning;
-                e.shootingSound = shooting;
-                e.explodingSound = exploding;
-                e.electricSound = electric;
-            });
-        });
+            var e = eyeObject.AddComponent<EvilEye>();
+            EnemyContent.Configure(e, content, enraged);
+            e.target = target;
+            e.laserPool = laserPool;
+            e.spawningSound = spawning;
+            e.shootingSound = shooting;
+            e.explodingSound = exploding;
+            e.electricSound = electric;
+        }) { reusesCopies = true };
+    }
+
+    static AudioSource Voice(Entity eye, string voiceName, AudioClip clip, float volume)
+    {
+        var v = eye.loop.CreateEntity(voiceName, eye.transform);
+        var s = v.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.outputGroup = eye.loop.GetSystem<AudioSystem>().mixer.effects;
+        s.volume = volume;
+        return s;
     }
 
     public static Template Laser(SpriteLibrary art, ObjectPooler? impactPool)
@@ -201,19 +188,15 @@ public static class EvilEyeTemplates
         return new Template("MobArrival", root =>
         {
             var look = root.loop.CreateEntity("Look", root.transform);
-            look.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = frames[0];
-                r.blend = BlendMode.Additive;
-                r.sortingLayerName = SortingLayers.EvilEye;
-                r.sortingOrder = 5;
-            });
-            root.AddComponent<MobArrivalFlare>(f =>
-            {
-                f.frames = frames;
-                f.duration = EnemyContent.mobArrivalTime;
-            });
-        });
+            var r = look.AddComponent<SpriteRenderer>();
+            r.sprite = frames[0];
+            r.blend = BlendMode.Additive;
+            r.sortingLayerName = SortingLayers.EvilEye;
+            r.sortingOrder = 5;
+            var f = root.AddComponent<MobArrivalFlare>();
+            f.frames = frames;
+            f.duration = EnemyContent.mobArrivalTime;
+        }) { reusesCopies = true };
     }
 
     static AnimatorController EyeController(SpriteLibrary art, bool enraged)

@@ -35,40 +35,32 @@ public static class HazardTemplates
         var plain = art.Get("enemies/bubble");
         var carrying = art.Get("enemies/bubble_carrying");
         var sounds = SoundBank.shared;
+        // Bubbles rise all the time: built again in popped ones' memory, their components set up
+        // in place (the template's batch holds their callbacks back as init callbacks would).
         return new Template("Bubble", root =>
         {
             root.layer = Layers.Bubble;
-            root.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.kinematic;
-                b.gravityScale = 0f;
-                b.freezeRotation = true;
-            });
-            root.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = HazardContent.bubbleRadius;
-            });
+            var b = root.AddComponent<Rigidbody>();
+            b.bodyType = RigidbodyType.kinematic;
+            b.gravityScale = 0f;
+            b.freezeRotation = true;
+            var c = root.AddComponent<CircleCollider>();
+            c.isTrigger = true;
+            c.radius = HazardContent.bubbleRadius;
             root.AddComponent<FixedJoint>();
-            var look = root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = plain;
-                r.sortingLayerName = SortingLayers.Boulder;
-                r.sortingOrder = 5;
-            });
-            root.AddComponent<Bubble>(b =>
-            {
-                HazardContent.Configure(b);
-                b.boulderTemplate = boulder;
-                b.bubblePopSound = sounds.bubblePop;
-                b.boulderPopSound = sounds.boulderRelease;
-            });
-            root.AddComponent<BubbleLook>(l =>
-            {
-                l.plain = plain;
-                l.carrying = carrying;
-            });
-        });
+            var r = root.AddComponent<SpriteRenderer>();
+            r.sprite = plain;
+            r.sortingLayerName = SortingLayers.Boulder;
+            r.sortingOrder = 5;
+            var bubble = root.AddComponent<Bubble>();
+            HazardContent.Configure(bubble);
+            bubble.boulderTemplate = boulder;
+            bubble.bubblePopSound = sounds.bubblePop;
+            bubble.boulderPopSound = sounds.boulderRelease;
+            var l = root.AddComponent<BubbleLook>();
+            l.plain = plain;
+            l.carrying = carrying;
+        }) { reusesCopies = true };
     }
 
     public static Template Boulder(SpriteLibrary art, GameContent content)
@@ -82,86 +74,75 @@ public static class HazardTemplates
             art.Get("enemies/boulder_piece_2"), art.Get("enemies/boulder_piece_3"),
         };
         var sounds = SoundBank.shared;
+        // Rocks are thrown all the time: built again in gone ones' memory, their components set
+        // up in place (the template's batch holds their callbacks back as init callbacks would).
         return new Template("Boulder", holder =>
         {
             var loop = holder.loop;
             var bodyObject = loop.CreateEntity("Body", holder.transform);
             bodyObject.layer = Layers.Boulder;
             bodyObject.tag = Tags.Enemy;
-            bodyObject.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.dynamic;
-                b.gravityScale = HazardContent.gravityScale;
-                b.continuousCollision = true;
-            });
-            bodyObject.AddComponent<CircleCollider>(c =>
-            {
-                c.radius = HazardContent.boulderRadius;
-                c.bounciness = HazardContent.bounciness;
-                c.friction = 0.6f;
-            });
+            var rb = bodyObject.AddComponent<Rigidbody>();
+            rb.bodyType = RigidbodyType.dynamic;
+            rb.gravityScale = HazardContent.gravityScale;
+            rb.continuousCollision = true;
+            var solid = bodyObject.AddComponent<CircleCollider>();
+            solid.radius = HazardContent.boulderRadius;
+            solid.bounciness = HazardContent.bounciness;
+            solid.friction = 0.6f;
             var touch = loop.CreateEntity("Touch", bodyObject.transform);
             touch.layer = Layers.BoulderTouch;
-            touch.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = HazardContent.touchRadius;
-            });
+            var reach = touch.AddComponent<CircleCollider>();
+            reach.isTrigger = true;
+            reach.radius = HazardContent.touchRadius;
             var sprite = loop.CreateEntity(spritePath, bodyObject.transform);
-            sprite.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = roll;
-                r.sortingLayerName = SortingLayers.Boulder;
-            });
+            var look = sprite.AddComponent<SpriteRenderer>();
+            look.sprite = roll;
+            look.sortingLayerName = SortingLayers.Boulder;
 
-            var mixer = loop.GetSystem<AudioSystem>().mixer;
-            AudioSource Voice(string voiceName, AudioClip clip, float volume)
-            {
-                var v = loop.CreateEntity(voiceName, bodyObject.transform);
-                return v.AddComponent<AudioSource>(s =>
-                {
-                    s.clip = clip;
-                    s.outputGroup = mixer.effects;
-                    s.volume = volume;
-                });
-            }
-            var breaking = Voice("Break Sound", sounds.boulderBreak, 0.7f);
-            var hit = Voice("Hit Sound", sounds.boulderHit, 0.35f);
+            var breaking = Voice(bodyObject, "Break Sound", sounds.boulderBreak, 0.7f);
+            var hit = Voice(bodyObject, "Hit Sound", sounds.boulderHit, 0.35f);
 
             var piecesObject = loop.CreateEntity("Pieces", bodyObject.transform);
             for (var i = 0; i < pieces.Length; i++)
             {
-                var piece = loop.CreateEntity("Piece" + i, piecesObject.transform);
+                var piece = loop.CreateEntity(PieceName(i), piecesObject.transform);
                 var a = i * MathF.PI * 0.5f + 0.4f;
                 piece.transform.localPosition = new Vector3(MathF.Cos(a) * 0.14f, MathF.Sin(a) * 0.14f, 0f);
-                var pieceSprite = pieces[i];
-                piece.AddComponent<SpriteRenderer>(r =>
-                {
-                    r.sprite = pieceSprite;
-                    r.sortingLayerName = SortingLayers.Boulder;
-                    r.sortingOrder = 1;
-                });
-                piece.AddComponent<Rigidbody>(b => b.bodyType = RigidbodyType.dynamic);
+                var r = piece.AddComponent<SpriteRenderer>();
+                r.sprite = pieces[i];
+                r.sortingLayerName = SortingLayers.Boulder;
+                r.sortingOrder = 1;
+                piece.AddComponent<Rigidbody>().bodyType = RigidbodyType.dynamic;
             }
-            piecesObject.AddComponent<BoulderPieces>(HazardContent.Configure);
+            HazardContent.Configure(piecesObject.AddComponent<BoulderPieces>());
 
-            bodyObject.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = animations;
-            });
-            bodyObject.AddComponent<BoulderBody>(b =>
-            {
-                HazardContent.Configure(b);
-                b.breakingSound = breaking;
-                b.hitSound = hit;
-            });
-            holder.AddComponent<Boulder>(b =>
-            {
-                HazardContent.Configure(b, content);
-                b.boulderBody = bodyObject;
-            });
-        });
+            var animator = bodyObject.AddComponent<Animator>();
+            animator.controller = controller;
+            animator.animationSet = animations;
+            var b = bodyObject.AddComponent<BoulderBody>();
+            HazardContent.Configure(b);
+            b.breakingSound = breaking;
+            b.hitSound = hit;
+            var boulder = holder.AddComponent<Boulder>();
+            HazardContent.Configure(boulder, content);
+            boulder.boulderBody = bodyObject;
+        }) { reusesCopies = true };
+    }
+
+    // Names made once: a rock thrown while climbing builds no strings.
+    static readonly string[] pieceNames = { "Piece0", "Piece1", "Piece2", "Piece3" };
+
+    static string PieceName(int i) => i < pieceNames.Length ? pieceNames[i] : "Piece" + i;
+
+    static AudioSource Voice(Entity body, string voiceName, AudioClip clip, float volume)
+    {
+        var v = body.loop.CreateEntity(voiceName, body.transform);
+        var s = v.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.outputGroup = body.loop.GetSystem<AudioSystem>().mixer.effects;
+        s.volume = volume;
+        return s;
     }
 
     public static Template Nest(SpriteLibrary art, Template boulder)
@@ -194,34 +175,26 @@ public static class HazardTemplates
         {
             var loop = root.loop;
             var sprite = loop.CreateEntity(spritePath, root.transform);
-            sprite.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = idle;
-                r.sortingLayerName = SortingLayers.Platforms;
-                r.sortingOrder = 5;
-            });
+            var r = sprite.AddComponent<SpriteRenderer>();
+            r.sprite = idle;
+            r.sortingLayerName = SortingLayers.Platforms;
+            r.sortingOrder = 5;
             var mouth = loop.CreateEntity("Mouth", root.transform);
             // The rock leaves from the top of the nest, clear of the shelf under it.
             mouth.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-            var rumble = loop.CreateEntity("Rumble Sound", root.transform).AddComponent<AudioSource>(s =>
-            {
-                s.clip = sounds.nestRumble;
-                s.outputGroup = loop.GetSystem<AudioSystem>().mixer.effects;
-                s.volume = 0.5f;
-            });
-            root.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = set;
-            });
-            root.AddComponent<BoulderSpawner>(s =>
-            {
-                HazardContent.Configure(s);
-                s.boulderTemplate = boulder;
-                s.spawnPosition = mouth.transform;
-                s.rumbleSound = rumble;
-            });
-        });
+            var rumble = loop.CreateEntity("Rumble Sound", root.transform).AddComponent<AudioSource>();
+            rumble.clip = sounds.nestRumble;
+            rumble.outputGroup = loop.GetSystem<AudioSystem>().mixer.effects;
+            rumble.volume = 0.5f;
+            var a = root.AddComponent<Animator>();
+            a.controller = controller;
+            a.animationSet = set;
+            var s = root.AddComponent<BoulderSpawner>();
+            HazardContent.Configure(s);
+            s.boulderTemplate = boulder;
+            s.spawnPosition = mouth.transform;
+            s.rumbleSound = rumble;
+        }) { reusesCopies = true };
     }
 
     static AnimatorController BoulderController()

@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Emberkin.Engine.Animation;
+
+/// <summary>
+/// Writes a state behaviour's prototype over a copy made from it earlier, field by field, as
+/// <see cref="StateBehaviour.Clone"/> would make it anew, without making an object: an animator
+/// whose copy is built again renews its behaviours this way. Compiled once per type; a type that
+/// clones itself some other way cannot be renewed (null).
+/// </summary>
+internal static class BehaviourCopy
+{
+    static readonly ConcurrentDictionary<Type, Action<object, object>?> byType = new();
+
+    public static Action<object, object>? For(Type type) => byType.GetOrAdd(type, static t => Compile(t));
+
+    static Action<object, object>? Compile(Type type)
+    {
+        var clone = type.GetMethod(nameof(StateBehaviour.Clone), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (clone == null || clone.DeclaringType != typeof(StateBehaviour))
+        {
+            return null;
+        }
+        var method = new DynamicMethod("Renew" + type.Name, null, new[] { typeof(object), typeof(object) }, typeof(BehaviourCopy).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+        }
+        il.Emit(OpCodes.Ret);
+        return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+    }
+}
