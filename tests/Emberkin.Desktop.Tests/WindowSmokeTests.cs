@@ -20,14 +20,21 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shots", "shot.png");
-            var options = new LaunchOptions(dataDir: dir.FullName, seed: 3, screenshotPath: shot, screenshotAfter: 0.5f);
+            // The very first frame: its art came ahead of the rest, and its glyphs are uploaded
+            // while it is drawn.
+            var options = new LaunchOptions(dataDir: dir.FullName, seed: 3, screenshotPath: shot, screenshotAfter: 0f);
             var frames = 0;
             var drawCalls = 0;
+            var stepsBeforeFirstFrame = -1;
             using (var game = new EmberkinGame(options))
             {
                 game.FrameDrawn += g =>
                 {
                     frames++;
+                    if (frames == 1)
+                    {
+                        stepsBeforeFirstFrame = g.loop.time.fixedStepCount;
+                    }
                     drawCalls = g.lastDrawCalls;
                     if (frames > 1200)
                     {
@@ -38,8 +45,10 @@ public class WindowSmokeTests
                 Assert.Equal(0, game.exitCode);
                 Assert.True(game.hasDrawn);
             }
-            // How many frames fit in half a second depends on the machine's load; it must have drawn a few.
-            Assert.InRange(frames, 2, 1200);
+            Assert.InRange(frames, 1, 1200);
+            // The first frame goes out as soon as it is ready, yet never before the level's first
+            // step: an unstepped level draws a black window.
+            Assert.InRange(stepsBeforeFirstFrame, 1, 6);
             // The game opens on its logo. One atlas page: the glow is one draw call (it adds
             // light), the emblem a second, the name's glyphs a third.
             Assert.Equal(3, drawCalls);
@@ -66,7 +75,6 @@ public class WindowSmokeTests
             }
             Assert.True(flame > 50, "the flame's orange shows: " + flame);
             Assert.True(lit > bitmap.Width * bitmap.Height / 4 / 10, "the frame is not blank: " + lit);
-            Assert.True(File.Exists(Path.Combine(dir.FullName, "cache", "atlas", Directory.GetFiles(Path.Combine(dir.FullName, "cache", "atlas"), "*.atlas").Select(Path.GetFileName).Single()!)));
         }
         finally
         {

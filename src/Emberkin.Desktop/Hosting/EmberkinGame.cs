@@ -435,7 +435,14 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         var steps = (int)Math.Floor(stepsOwed / step + 0.5);
         if (steps <= 0)
         {
-            return 0f;
+            if (hasDrawn)
+            {
+                return 0f;
+            }
+            // The first frame goes out as soon as it is ready, often well inside a step; it still
+            // shows the level after one step, since a level not yet stepped draws nothing.
+            steps = 1;
+            stepsOwed = step;
         }
         stepsOwed -= steps * step;
         var most = (int)Math.Floor(gameLoop.maxFrameTime / step + 1e-6);

@@ -106,6 +106,11 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             count = 0;
             return;
         }
+        // FontStashSharp uploads new glyphs in the middle of a frame, binding its own texture
+        // behind MonoGame's back; MonoGame would then take the page for still bound and draw
+        // the run with the glyphs' texture (a frame of wrong pictures whenever new glyphs
+        // appear, the very first frame among them). Forgetting the binding makes it again.
+        GraphicsDevice.Textures[0] = null;
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();
         GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, count * 4, indices, 0, count * 2);
