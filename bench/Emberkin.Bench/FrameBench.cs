@@ -38,7 +38,8 @@ internal static class FrameBench
     static int rocks;
     static bool withBot;
 
-    const int settleFrames = 5;
+    // Frames after a made eye or a level load that are not steady yet (--settle S: S seconds).
+    static int settleFrames = 5;
 
     public static int Run(string[] args)
     {
@@ -53,6 +54,10 @@ internal static class FrameBench
             else if (args[i] == "--mob")
             {
                 mob = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--settle")
+            {
+                settleFrames = (int)(float.Parse(args[i + 1], CultureInfo.InvariantCulture) * 60f);
             }
             else if (args[i] == "--rocks")
             {
@@ -136,8 +141,8 @@ internal static class FrameBench
         else if (withBot)
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "frame: {0} frames at least five after a level load: {1:0.0} bytes per frame, {2} of them allocated nothing",
-                steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero));
+                "frame: {0} frames at least {3} after a level load: {1:0.0} bytes per frame, {2} of them allocated nothing",
+                steadyFrames, steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0.0, steadyZero, settleFrames == 5 ? "five" : settleFrames + " frames"));
         }
         if (sampler != null)
         {

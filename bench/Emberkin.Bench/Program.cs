@@ -67,10 +67,10 @@ internal static class Program
         Console.Error.WriteLine("      simulate's runs (200 of 300 s) on each thread count: wall time, speed-up, same lines as the first count");
         Console.Error.WriteLine("  simulate [--seconds S]");
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
-        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME] [--sample] [--copies]");
+        Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME [--settle S]] [--sample] [--copies]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
         Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw,");
-        Console.Error.WriteLine("      --bot NAME: a bot climbs instead (bytes of the frames five or more after a level load), --sample: which types the frames allocate,");
+        Console.Error.WriteLine("      --bot NAME: a bot climbs instead (bytes of the frames five or more after a level load, or S seconds with --settle), --sample: which types the frames allocate,");
         Console.Error.WriteLine("      --copies: the copies made from each template and the bytes their making took");
         return 2;
     }

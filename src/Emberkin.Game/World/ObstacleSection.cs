@@ -99,10 +99,10 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
             {
                 continue;
             }
-            // Set up in place inside a batch, which holds its callbacks back as an init callback
-            // would, without a closure per piece.
+            // Set up in place inside a batch, which holds the callbacks of a body made here back as
+            // an init callback would, without a closure per piece.
             loop.BeginBatch();
-            var body = piece.entity.AddComponent<Rigidbody>();
+            var body = piece.entity.GetComponent<Rigidbody>() ?? piece.entity.AddComponent<Rigidbody>();
             body.bodyType = RigidbodyType.dynamic;
             body.mass = 1f;
             body.drag = 0f;

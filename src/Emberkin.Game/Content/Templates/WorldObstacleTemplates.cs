@@ -150,6 +150,8 @@ public static class WorldObstacleTemplates
             pr.sprite = pieces[i].sprite;
             pr.sortingLayerName = SortingLayers.Platforms;
             pr.sortingOrder = 2;
+            // Its body waits with it in the hidden container: a break then builds nothing.
+            piece.AddComponent<Rigidbody>();
         }
         // The section stays until it leaves the view, so its break sounds on a source of its own.
         var a = e.AddComponent<AudioSource>();
