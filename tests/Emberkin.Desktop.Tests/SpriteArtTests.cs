@@ -57,6 +57,9 @@ public class SpriteArtTests : IDisposable
         Assert.Same(gpu.notYet, library.Get("menu/button").texture);
         Assert.Same(gpu.created[0], gpu.white);
         Assert.False(art.isComplete);
+        // A level that needs more than the first group waits for them meanwhile.
+        Assert.True(art.restComing);
+        Assert.Equal(0f, art.restProgress);
 
         // Nothing more is made until the first frame is up.
         Frames(art, 20);
@@ -77,6 +80,8 @@ public class SpriteArtTests : IDisposable
             return art.isComplete;
         });
         Assert.True(art.isComplete);
+        Assert.False(art.restComing);
+        Assert.Equal(1f, art.restProgress);
         Assert.True(waitingFrames >= 1, "the big page went up over several frames");
         // The first page stays as it was; the later one is whole.
         Assert.Equal(2, gpu.created.Count);
@@ -124,6 +129,8 @@ public class SpriteArtTests : IDisposable
         Assert.Equal(3, log.Count("[SpriteArt]Update: Making the rest of the art failed"));
         Assert.True(log.Contains("(try 3 of 3): the disk went away; those pictures stay hidden"));
         Assert.False(art.isComplete);
+        // Given up on, the rest is no longer waited for: the game shows what it has.
+        Assert.False(art.restComing);
         Assert.Same(gpu.created[0], library.Get("logo").texture);
         Assert.Same(gpu.notYet, library.Get("menu/backdrop").texture);
         art.Dispose();

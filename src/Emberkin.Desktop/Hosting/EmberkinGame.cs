@@ -59,6 +59,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     bool screenshotTaken;
     Task<SpriteAtlas>? preparedArt;
     readonly bool firstGroupFirst;
+    LoadingScreen? artWait;
     Task<byte[]?>? fontFile;
     Task<SpriteLibrary>? artTexts;
     readonly StrongBox<int> artProgress = new();
@@ -324,6 +325,13 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
         var now = Stopwatch.GetTimestamp();
         var elapsed = (float)((now - lastTick) / (double)Stopwatch.Frequency);
         lastTick = now;
+        if (WaitsForArt())
+        {
+            // The game stands still until its pictures are there; the wait never reaches it.
+            stepsOwed = 0;
+            base.Update(gameTime);
+            return;
+        }
         var dt = NextFrameTime(elapsed);
         if (dt > 0f)
         {
@@ -343,11 +351,16 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     {
         // A replay starts the clocks where its run began: its screenshot counts from there.
         var shotTime = gameLoop.time.unscaledTime - (float)(replay?.time.realTime ?? 0.0);
-        var shot = options.screenshotPath != null && !screenshotTaken && shotTime >= options.screenshotAfter;
+        var waiting = WaitsForArt();
+        var shot = options.screenshotPath != null && !screenshotTaken && shotTime >= options.screenshotAfter && !waiting;
         if (shot)
         {
             screenshotTaken = true;
             TakeScreenshot(options.screenshotPath!);
+        }
+        else if (waiting)
+        {
+            ShowArtWait();
         }
         else
         {
@@ -375,6 +388,7 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         frameLog?.Write();
+        artWait?.Dispose();
         persistence?.Dispose();
         persistence = null;
         art?.Dispose();
@@ -512,6 +526,26 @@ public sealed class EmberkinGame : Microsoft.Xna.Framework.Game
             }
         }
         while (!work.Wait(33));
+    }
+
+    /// <summary>
+    /// The opening level needs only the first pictures; any other level (the logo skipped or
+    /// done before the rest is made, on a slow machine) waits on the loading bar rather than
+    /// show without pictures. Never for good: art given up on after failing is not waited for.
+    /// </summary>
+    bool WaitsForArt() => firstGroupFirst && art != null && art.restComing && gameLoop.levels.activeLevelName != startLevel;
+
+    void ShowArtWait()
+    {
+        try
+        {
+            artWait ??= new LoadingScreen(GraphicsDevice);
+            artWait.Draw(letterbox, art!.restProgress);
+        }
+        catch (Exception e)
+        {
+            faults.Report("EmberkinGame", "Loading", e);
+        }
     }
 
     byte[]? ReadFont()

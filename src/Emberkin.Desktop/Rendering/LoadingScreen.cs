@@ -5,8 +5,9 @@ namespace Emberkin.Desktop.Rendering;
 
 /// <summary>
 /// What the window shows while the art for its size is first rasterized (a first start, or a
-/// cache made for another screen): an ember-coloured bar filling with the pictures done, in the
-/// game's view, so the window is never a black box. Needs nothing of the art itself.
+/// cache made for another screen), or while a level waits for the art the opening did not need:
+/// an ember-coloured bar filling with the pictures done, in the game's view, so the window is
+/// never a black box. Needs nothing of the art itself.
 /// </summary>
 internal sealed class LoadingScreen : IDisposable
 {
@@ -29,6 +30,13 @@ internal sealed class LoadingScreen : IDisposable
     /// <summary>Draws and shows one frame with the bar at <paramref name="done"/> (0..1) in the letterboxed view.</summary>
     public void Show(Letterbox view, float done)
     {
+        Draw(view, done);
+        device.Present();
+    }
+
+    /// <summary>Draws the bar into the current frame, which the caller presents.</summary>
+    public void Draw(Letterbox view, float done)
+    {
         device.Clear(Color.Black);
         var w = view.width;
         var h = view.height;
@@ -42,7 +50,6 @@ internal sealed class LoadingScreen : IDisposable
         batch.Draw(white, new Rectangle(x, y, barWidth, barHeight), track);
         batch.Draw(white, new Rectangle(x, y, filled, barHeight), fill);
         batch.End();
-        device.Present();
     }
 
     public void Dispose()

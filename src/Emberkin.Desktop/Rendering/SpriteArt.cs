@@ -36,6 +36,8 @@ internal sealed class SpriteArt : IDisposable
     readonly bool firstGroupFirst;
     readonly Func<SpriteAtlas, SpriteAtlas> complete;
     readonly List<TextureHandle> pages = new();
+    readonly StrongBox<int> restDone = new();
+    readonly int restCount;
     readonly List<TextureHandle> incomingPages = new();
     readonly float scaleLimit;
     SpriteAtlas? current;
@@ -62,14 +64,27 @@ internal sealed class SpriteArt : IDisposable
         this.firstGroupFirst = firstGroupFirst;
         var workers = Math.Max(1, Environment.ProcessorCount / 2);
         // Half the cores: the other half keep the window's frames and the renderer's threads going.
-        this.complete = complete ?? (partial => AtlasBuilder.Complete(library, partial, cacheFolder, workers));
+        this.complete = complete ?? (partial => AtlasBuilder.Complete(library, partial, cacheFolder, workers, restDone));
         scaleLimit = ScaleLimit(library);
+        restCount = library.sprites.Count - AtlasBuilder.FirstCount(library);
     }
 
     public float scale { get; private set; }
 
     /// <summary>Whether every sprite has its picture on the GPU.</summary>
     public bool isComplete => current != null && current.isComplete;
+
+    /// <summary>Some pictures are still to come (and have not been given up on after failing).</summary>
+    public bool restComing => current != null && !current.isComplete && completeFailures < completeAttempts;
+
+    /// <summary>How far the pictures still to come are made, 0..1 (a cache read counts when done).</summary>
+    public float restProgress
+    {
+        get
+        {
+            return restCount <= 0 ? 1f : Math.Clamp(Volatile.Read(ref restDone.Value) / (float)restCount, 0f, 1f);
+        }
+    }
 
     /// <summary>Set once the first frame with these pictures has been drawn; the rest and the cache follow it.</summary>
     public bool hasDrawn { get; set; }

@@ -56,7 +56,8 @@ public static class AtlasBuilder
     /// first pages are kept as they are. A whole atlas that did not come from the cache wants
     /// saving (<see cref="SpriteAtlas.needsSaving"/>) when a cache folder is named.
     /// </summary>
-    public static SpriteAtlas Complete(SpriteLibrary library, SpriteAtlas partial, string? cacheFolder, int maxParallel = -1)
+    /// <param name="progress">Counts the pictures rasterized (none when the cache has them).</param>
+    public static SpriteAtlas Complete(SpriteLibrary library, SpriteAtlas partial, string? cacheFolder, int maxParallel = -1, StrongBox<int>? progress = null)
     {
         if (partial.isComplete)
         {
@@ -88,6 +89,10 @@ public static class AtlasBuilder
             }
             using var bitmap = RasterizeOne(art[i], partial.scale, cell.width, cell.height, i == 0 ? null : art[0]);
             Blit(bitmap, pages[cell.page], partial.pageSizes[cell.page].width, cell.x, cell.y);
+            if (progress != null)
+            {
+                Interlocked.Increment(ref progress.Value);
+            }
         });
         var whole = new AtlasPage[pages.Length];
         for (var p = 0; p < whole.Length; p++)
