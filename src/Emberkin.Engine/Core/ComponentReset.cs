@@ -102,7 +102,8 @@ internal sealed class ComponentReset
         return known && value is System.Collections.ICollection { Count: 0 };
     }
 
-    static void EmitCopy(ILGenerator il, Type type, FieldInfo f)
+    /// <summary>Emits <c>((type)arg0).f = ((type)arg1).f</c>.</summary>
+    internal static void EmitCopy(ILGenerator il, Type type, FieldInfo f)
     {
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Castclass, type);

@@ -91,10 +91,10 @@ public static class EvilEyeTemplates
             chargeLook.sortingLayerName = SortingLayers.EvilEye;
             chargeLook.sortingOrder = 2;
 
-            var spawning = Voice(eyeObject, "Spawn Sound", sounds.eyeSpawn, 0.55f);
-            var shooting = Voice(eyeObject, "Shoot Sound", sounds.eyeShoot, 0.5f);
-            var exploding = Voice(eyeObject, "Explode Sound", sounds.eyeExplode, 0.7f);
-            var electric = Voice(eyeObject, "Electric Sound", sounds.eyeCrackle, 0.4f);
+            var spawning = TemplateVoices.Voice(eyeObject, "Spawn Sound", sounds.eyeSpawn, 0.55f);
+            var shooting = TemplateVoices.Voice(eyeObject, "Shoot Sound", sounds.eyeShoot, 0.5f);
+            var exploding = TemplateVoices.Voice(eyeObject, "Explode Sound", sounds.eyeExplode, 0.7f);
+            var electric = TemplateVoices.Voice(eyeObject, "Electric Sound", sounds.eyeCrackle, 0.4f);
 
             var a = eyeObject.AddComponent<Animator>();
             a.controller = controller;
@@ -113,16 +113,6 @@ public static class EvilEyeTemplates
             e.explodingSound = exploding;
             e.electricSound = electric;
         }) { reusesCopies = true };
-    }
-
-    static AudioSource Voice(Entity eye, string voiceName, AudioClip clip, float volume)
-    {
-        var v = eye.loop.CreateEntity(voiceName, eye.transform);
-        var s = v.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.outputGroup = eye.loop.GetSystem<AudioSystem>().mixer.effects;
-        s.volume = volume;
-        return s;
     }
 
     public static Template Laser(SpriteLibrary art, ObjectPooler? impactPool)

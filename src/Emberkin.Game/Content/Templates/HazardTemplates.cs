@@ -100,8 +100,8 @@ public static class HazardTemplates
             look.sprite = roll;
             look.sortingLayerName = SortingLayers.Boulder;
 
-            var breaking = Voice(bodyObject, "Break Sound", sounds.boulderBreak, 0.7f);
-            var hit = Voice(bodyObject, "Hit Sound", sounds.boulderHit, 0.35f);
+            var breaking = TemplateVoices.Voice(bodyObject, "Break Sound", sounds.boulderBreak, 0.7f);
+            var hit = TemplateVoices.Voice(bodyObject, "Hit Sound", sounds.boulderHit, 0.35f);
 
             var piecesObject = loop.CreateEntity("Pieces", bodyObject.transform);
             for (var i = 0; i < pieces.Length; i++)
@@ -134,16 +134,6 @@ public static class HazardTemplates
     static readonly string[] pieceNames = { "Piece0", "Piece1", "Piece2", "Piece3" };
 
     static string PieceName(int i) => i < pieceNames.Length ? pieceNames[i] : "Piece" + i;
-
-    static AudioSource Voice(Entity body, string voiceName, AudioClip clip, float volume)
-    {
-        var v = body.loop.CreateEntity(voiceName, body.transform);
-        var s = v.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.outputGroup = body.loop.GetSystem<AudioSystem>().mixer.effects;
-        s.volume = volume;
-        return s;
-    }
 
     public static Template Nest(SpriteLibrary art, Template boulder)
     {

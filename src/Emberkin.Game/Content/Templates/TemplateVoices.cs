@@ -9,13 +9,15 @@ public static class TemplateVoices
     public static AudioSource Voice(Entity parent, string voiceName, AudioClip clip, float volume)
     {
         var loop = parent.loop;
-        var mixer = loop.GetSystem<AudioSystem>().mixer;
+        // Set up in place inside a batch, which holds the source's callbacks back as an init
+        // callback would, without a closure per copy (eyes and rocks are made all the climb).
+        loop.BeginBatch();
         var v = loop.CreateEntity(voiceName, parent.transform);
-        return v.AddComponent<AudioSource>(s =>
-        {
-            s.clip = clip;
-            s.outputGroup = mixer.effects;
-            s.volume = volume;
-        });
+        var s = v.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.outputGroup = loop.GetSystem<AudioSystem>().mixer.effects;
+        s.volume = volume;
+        loop.EndBatch();
+        return s;
     }
 }
