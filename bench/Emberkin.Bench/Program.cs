@@ -35,6 +35,8 @@ internal static class Program
                 return SimulationJobsBench.Run(rest);
             case "frame":
                 return FrameBench.Run(rest);
+            case "copy-cost":
+                return CopyCostBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -67,6 +69,8 @@ internal static class Program
         Console.Error.WriteLine("      simulate's runs (200 of 300 s) on each thread count: wall time, speed-up, same lines as the first count");
         Console.Error.WriteLine("  simulate [--seconds S]");
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
+        Console.Error.WriteLine("  copy-cost [--copies N]");
+        Console.Error.WriteLine("      bytes to make one copy of the shaft's templates (platform, obstacles, orbs, bubble, eye): built new, and built again in a destroyed copy's memory");
         Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME [--settle S]] [--sample] [--copies]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
         Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw,");

@@ -212,6 +212,8 @@ public sealed class Transform
     {
         // The child list stays for the children the copy gets again; an empty one reads as none.
         childList?.Clear();
+        // Whatever it was hung under after its destruction must not keep it as a child.
+        parent?.childList?.Remove(this);
         parent = null;
         localPos = Vector3.Zero;
         localEuler = Vector3.Zero;

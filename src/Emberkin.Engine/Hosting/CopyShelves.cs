@@ -100,6 +100,33 @@ internal sealed class CopyShelves
         }
     }
 
+    /// <summary>
+    /// A level was unloaded: its builder made its templates, which the next level makes anew, so
+    /// the copies waiting for them would wait for ever. They are let go.
+    /// </summary>
+    public void Clear()
+    {
+        for (var i = 0; i < destroyed.Count; i++)
+        {
+            destroyed[i].Abandon();
+        }
+        destroyed.Clear();
+        for (var i = 0; i < cooling.Count; i++)
+        {
+            cooling[i].Abandon();
+        }
+        cooling.Clear();
+        foreach (var shelf in shelves.Values)
+        {
+            foreach (var record in shelf)
+            {
+                record.Abandon();
+            }
+        }
+        shelves.Clear();
+        shelvedCount = 0;
+    }
+
     /// <summary>A template whose copies can never be reset says so once; one changed after its build is just let go.</summary>
     void ReportRefusal(CopyRecord record)
     {

@@ -245,6 +245,22 @@ public sealed class CopyReuseTests : IDisposable
     }
 
     [Fact]
+    public void ALevelLoadLetsGoOfTheCopiesWaitingForItsTemplates()
+    {
+        // Each level builds its own templates: copies kept for the old ones would wait for ever.
+        var template = Thing(true);
+        host.loop.levels.Register("Shaft", level => level.loop.Instantiate(template, Vector3.Zero));
+        host.Load("Shaft");
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        DestroyAndCool(first);
+        Assert.Equal(1, host.loop.copies.shelvedCount);
+        host.Load("Shaft");
+        host.Step(CopyShelves.quarantineFrames + 2);
+        Assert.Equal(0, host.loop.copies.shelvedCount);
+        Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
     public void ATypeThatCannotBeResetKeepsItsTemplateBuildingNewCopies()
     {
         var template = new Template("Probed", root => root.AddComponent<Probe>()) { reusesCopies = true };
