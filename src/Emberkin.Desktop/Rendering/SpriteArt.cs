@@ -40,7 +40,10 @@ internal sealed class SpriteArt : IDisposable
     readonly int restCount;
     readonly List<TextureHandle> incomingPages = new();
     readonly float scaleLimit;
-    SpriteAtlas? current;
+    // Only an atlas still missing pages is kept (its first pages go on into the whole one); a
+    // whole atlas's pixels live on the GPU alone once it is cached.
+    SpriteAtlas? partial;
+    bool shown;
     Task<SpriteAtlas>? pending;
     bool pendingCompletes;
     SpriteAtlas? incoming;
@@ -72,10 +75,10 @@ internal sealed class SpriteArt : IDisposable
     public float scale { get; private set; }
 
     /// <summary>Whether every sprite has its picture on the GPU.</summary>
-    public bool isComplete => current != null && current.isComplete;
+    public bool isComplete => shown && partial == null;
 
     /// <summary>Some pictures are still to come (and have not been given up on after failing).</summary>
-    public bool restComing => current != null && !current.isComplete && completeFailures < completeAttempts;
+    public bool restComing => partial != null && completeFailures < completeAttempts;
 
     /// <summary>How far the pictures still to come are made, 0..1 (a cache read counts when done).</summary>
     public float restProgress
@@ -139,6 +142,11 @@ internal sealed class SpriteArt : IDisposable
     /// <summary>Once per frame with the current game-view height and real time.</summary>
     public void Update(int viewHeight, float realTime)
     {
+        if (saving is { IsCompleted: true })
+        {
+            // Its closure holds the whole atlas's pixels.
+            saving = null;
+        }
         if (unsaved != null && hasDrawn)
         {
             StartSaving(unsaved);
@@ -159,9 +167,9 @@ internal sealed class SpriteArt : IDisposable
             pending = null;
             return;
         }
-        if (current != null && !current.isComplete && hasDrawn && completeFailures < completeAttempts && realTime >= retryAt)
+        if (partial != null && hasDrawn && completeFailures < completeAttempts && realTime >= retryAt)
         {
-            StartCompleting(current);
+            StartCompleting(partial);
             return;
         }
         if (viewHeight != lastHeight)
@@ -232,7 +240,7 @@ internal sealed class SpriteArt : IDisposable
         for (var p = 0; p < atlas.pages.Count; p++)
         {
             var page = atlas.pages[p];
-            var kept = current != null && p < current.pages.Count && ReferenceEquals(current.pages[p], page);
+            var kept = partial != null && p < partial.pages.Count && ReferenceEquals(partial.pages[p], page);
             incomingPages.Add(kept ? pages[p] : textures.CreatePage(page.width, page.height));
         }
         uploadPage = 0;
@@ -288,7 +296,8 @@ internal sealed class SpriteArt : IDisposable
         pages.AddRange(incomingPages);
         incomingPages.Clear();
         incoming = null;
-        current = atlas;
+        partial = atlas.isComplete ? null : atlas;
+        shown = true;
         scale = atlas.scale;
         if (atlas.isComplete && atlas.needsSaving)
         {
