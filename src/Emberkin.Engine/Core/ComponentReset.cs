@@ -65,6 +65,11 @@ internal sealed class ComponentReset
             {
                 var a = f.GetValue(first);
                 var b = f.GetValue(second);
+                if (f.FieldType.IsValueType && !SharesAll(a, b, 0))
+                {
+                    refusal = type.Name + "." + f.Name + " holds a reference each new one makes for itself";
+                    return null;
+                }
                 if (f.FieldType.IsValueType || a == null || ReferenceEquals(a, b) || a is string)
                 {
                     EmitCopy(il, type, f);
@@ -88,6 +93,32 @@ internal sealed class ComponentReset
         }
         il.Emit(OpCodes.Ret);
         return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+    }
+
+    /// <summary>Whether two new instances' values of a struct hold the same objects (a struct may carry a reference each instance made).</summary>
+    static bool SharesAll(object? a, object? b, int depth)
+    {
+        if (a == null || b == null || a is string)
+        {
+            return a == null && b == null || a is string;
+        }
+        var t = a.GetType();
+        if (!t.IsValueType)
+        {
+            return ReferenceEquals(a, b);
+        }
+        if (t.IsPrimitive || t.IsEnum || depth > 4)
+        {
+            return true;
+        }
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!f.FieldType.IsPrimitive && !SharesAll(f.GetValue(a), f.GetValue(b), depth + 1))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     static bool IsEmptyCollection(object value)

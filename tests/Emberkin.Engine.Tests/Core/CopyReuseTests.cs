@@ -260,14 +260,57 @@ public sealed class CopyReuseTests : IDisposable
         Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
     }
 
-    [Fact]
-    public void ATypeThatCannotBeResetKeepsItsTemplateBuildingNewCopies()
+    sealed class OwnsAHandler : Component
     {
-        var template = new Template("Probed", root => root.AddComponent<Probe>()) { reusesCopies = true };
+        public readonly Action handler;
+
+        public OwnsAHandler()
+        {
+            handler = () => name.ToString();
+        }
+    }
+
+    struct Holder
+    {
+        public List<int> items;
+    }
+
+    sealed class OwnsAStructWithAList : Component
+    {
+        public Holder holder = new() { items = new List<int>() };
+    }
+
+    public static TheoryData<string, string> unresettable => new()
+    {
+        // A writable list may have been handed someone else's, which emptying would wreck.
+        { "probe", "Probe.log owns" },
+        { "handler", "OwnsAHandler.handler owns" },
+        { "struct", "OwnsAStructWithAList.holder holds a reference" },
+    };
+
+    [Theory]
+    [MemberData(nameof(unresettable))]
+    public void ATypeThatCannotBeResetKeepsItsTemplateBuildingNewCopies(string kind, string reason)
+    {
+        var template = new Template("Owner", root =>
+        {
+            switch (kind)
+            {
+                case "probe":
+                    root.AddComponent<Probe>();
+                    break;
+                case "handler":
+                    root.AddComponent<OwnsAHandler>();
+                    break;
+                default:
+                    root.AddComponent<OwnsAStructWithAList>();
+                    break;
+            }
+        }) { reusesCopies = true };
         var first = host.loop.Instantiate(template, Vector3.Zero);
         using var capture = Log.Capture();
         DestroyAndCool(first);
         Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
-        Assert.Contains(capture.lines, l => l.text.StartsWith("[Probed]ReuseCopies: Probe.log owns", StringComparison.Ordinal));
+        Assert.Contains(capture.lines, l => l.text.StartsWith("[Owner]ReuseCopies: " + reason, StringComparison.Ordinal));
     }
 }
