@@ -22,7 +22,7 @@ internal sealed class SpriteArt : IDisposable
     const float settleSeconds = 0.35f;
     const int maxPageSize = 4096;
 
-    /// <summary>About 2 ms of copying a frame on a software renderer.</summary>
+    /// <summary>A fraction of a millisecond of copying a frame even on a software renderer; a page in a few frames.</summary>
     const int uploadBytesPerFrame = 2 << 20;
 
     /// <summary>Making the rest of the art is tried this often before its sprites are left unseen.</summary>
@@ -80,14 +80,8 @@ internal sealed class SpriteArt : IDisposable
     /// <summary>Some pictures are still to come (and have not been given up on after failing).</summary>
     public bool restComing => partial != null && completeFailures < completeAttempts;
 
-    /// <summary>How far the pictures still to come are made, 0..1 (a cache read counts when done).</summary>
-    public float restProgress
-    {
-        get
-        {
-            return restCount <= 0 ? 1f : Math.Clamp(Volatile.Read(ref restDone.Value) / (float)restCount, 0f, 1f);
-        }
-    }
+    /// <summary>How far the pictures still to come are rasterized, 0..1 (a read from the cache is quick and shows none).</summary>
+    public float restProgress => restCount <= 0 ? 1f : Math.Clamp(Volatile.Read(ref restDone.Value) / (float)restCount, 0f, 1f);
 
     /// <summary>Set once the first frame with these pictures has been drawn; the rest and the cache follow it.</summary>
     public bool hasDrawn { get; set; }
