@@ -76,12 +76,12 @@ internal sealed class CopyRecord
     /// <summary>The recorded component for this place, reset; null when the build differs here.</summary>
     public T? TakeComponent<T>(Entity owner) where T : Component
     {
-        if (!replaying)
+        // A component the build gives an object outside the copy is no part of it.
+        if (!replaying || owner.copyRecord != this)
         {
             return null;
         }
-        if (cursor < parts.Count && parts[cursor] is Component c && c.GetType() == typeof(T)
-            && owner.copyRecord == this && owners[cursor] == owner.copyPart)
+        if (cursor < parts.Count && parts[cursor] is Component c && c.GetType() == typeof(T) && owners[cursor] == owner.copyPart)
         {
             cursor++;
             c.ResetForReuse();

@@ -209,6 +209,24 @@ public sealed class CopyReuseTests : IDisposable
     }
 
     [Fact]
+    public void ABuildThatAlsoGivesSomethingOutsideItAComponentIsStillBuiltAgain()
+    {
+        var outside = host.loop.CreateEntity("Registry");
+        var template = new Template("Registered", root =>
+        {
+            outside.AddComponent<Counter>();
+            root.AddComponent<Counter>();
+        }) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var counter = first.GetComponent<Counter>();
+        DestroyAndCool(first);
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Same(counter, again.GetComponent<Counter>());
+        Assert.Equal(2, outside.components.Count);
+    }
+
+    [Fact]
     public void AJointNeverTakesHoldOfABodyBuiltAgainInItsOldBodysMemory()
     {
         var rock = new Template("Rock", root =>
