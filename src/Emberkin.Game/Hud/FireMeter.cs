@@ -38,8 +38,34 @@ public sealed class FireMeter : Component, IAwake, IStart, ILateUpdate, IFireMet
 
     public static FireMeter? instance => current.IsMissing() ? null : current;
 
+    // Every life orb in flight asks for the centre every step; working it out walks the layout
+    // up to the canvas, so it is kept for the rest of the step unless the meter moves.
+    Vector2 keptPoint;
+    int keptFrame = -1;
+    int keptStep = -1;
+    int keptVersion;
+
     /// <summary>The meter's centre in game-view pixels.</summary>
-    public Vector2 screenPoint => rect == null ? Vector2.Zero : rect.LocalToScreenPoint(rect.rect.center);
+    public Vector2 screenPoint
+    {
+        get
+        {
+            if (rect == null)
+            {
+                return Vector2.Zero;
+            }
+            var t = time;
+            if (keptFrame != t.frameCount || keptStep != t.fixedStepCount || keptVersion != transform.version)
+            {
+                keptPoint = rect.LocalToScreenPoint(rect.rect.center);
+                keptFrame = t.frameCount;
+                keptStep = t.fixedStepCount;
+                // Read after the matrix was settled: any later move bumps it.
+                keptVersion = transform.version;
+            }
+            return keptPoint;
+        }
+    }
 
     public void Awake()
     {

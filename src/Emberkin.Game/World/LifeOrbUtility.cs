@@ -26,6 +26,14 @@ public sealed class LifeOrbUtility : Component, IAwake, IStart
 
     RenderPipeline? pipeline;
 
+    // The meter's place in the world, kept for the step: every orb in flight asks for it.
+    Emberkin.Engine.Rendering.Camera? keptView;
+    Vector2 keptWorld;
+    Vector2 keptPoint;
+    int keptFrame = -1;
+    int keptStep = -1;
+    int keptVersion;
+
     public static LifeOrbUtility? instance => current.IsMissing() ? null : current;
 
     public void Awake()
@@ -71,8 +79,19 @@ public sealed class LifeOrbUtility : Component, IAwake, IStart
             offset = Vector2.Zero;
             return false;
         }
-        var world = view.ScreenToWorldPoint(fireMeter.screenPoint);
-        offset = new Vector2(world.X, world.Y) - camera.position;
+        var point = fireMeter.screenPoint;
+        var t = time;
+        if (keptFrame != t.frameCount || keptStep != t.fixedStepCount || keptPoint != point || keptView != view || keptVersion != view.transform.version)
+        {
+            var world = view.ScreenToWorldPoint(point);
+            keptWorld = new Vector2(world.X, world.Y);
+            keptPoint = point;
+            keptFrame = t.frameCount;
+            keptStep = t.fixedStepCount;
+            keptVersion = view.transform.version;
+            keptView = view;
+        }
+        offset = keptWorld - camera.position;
         return true;
     }
 

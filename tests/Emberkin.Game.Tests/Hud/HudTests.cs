@@ -193,6 +193,12 @@ public sealed class HudTests : IDisposable
         // The vial's centre on the 1080 x 1920 view: 85 from the left edge, 330 below the top.
         Assert.Equal(85f, meter.screenPoint.X, 1);
         Assert.Equal(1920f - 330f, meter.screenPoint.Y, 1);
+        // Moved between two questions in the same step, it answers where it is now.
+        var rect = meter.GetComponent<Emberkin.Engine.UI.RectTransform>()!;
+        rect.transform.position += new System.Numerics.Vector3(10f, -20f, 0f);
+        var moved = rect.LocalToScreenPoint(rect.rect.center);
+        Assert.NotEqual(85f, moved.X, 1);
+        Assert.Equal(moved, meter.screenPoint);
 
         var sounds = Game.Sound.SoundEffectUtility.instance!;
         meter.FlashVial();
