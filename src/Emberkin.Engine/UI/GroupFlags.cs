@@ -14,6 +14,35 @@ public readonly record struct GroupFlags(float alpha, bool interactable, bool bl
         return Apply(e, parent == null ? open : Resolve(parent.entity));
     }
 
+    /// <summary>
+    /// Whether the groups on the object and above it let it take touches: the same answer as
+    /// <see cref="Resolve"/>'s, found from the object upwards, so a closed group ends the walk
+    /// early and nothing else is combined (every control asks this every frame).
+    /// </summary>
+    public static bool AllowsInteraction(Entity e)
+    {
+        for (var t = e.transform; t != null; t = t.parent)
+        {
+            // Last group first: a group that ignores its parents hides those before it and above.
+            var comps = t.entity.componentList;
+            for (var i = comps.Count - 1; i >= 0; i--)
+            {
+                if (comps[i] is CanvasGroup g && g.isActiveAndEnabled)
+                {
+                    if (!g.interactable)
+                    {
+                        return false;
+                    }
+                    if (g.ignoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return true;
+    }
+
     /// <summary>Adds the object's own groups to what its parent allows.</summary>
     internal static GroupFlags Apply(Entity e, GroupFlags inherited)
     {

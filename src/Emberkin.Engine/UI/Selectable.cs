@@ -35,7 +35,7 @@ public abstract class Selectable : Component, IPointerHandler, IAwake, IOnEnable
     public bool isPressed { get; internal set; }
 
     /// <summary>Responds to touches now: interactable, enabled, and allowed by the groups above.</summary>
-    public bool IsInteractable() => interactable && isActiveAndEnabled && GroupFlags.Resolve(entity).interactable;
+    public bool IsInteractable() => interactable && isActiveAndEnabled && GroupFlags.AllowsInteraction(entity);
 
     public virtual void Awake()
     {

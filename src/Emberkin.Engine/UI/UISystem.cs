@@ -244,7 +244,7 @@ public sealed class UISystem : LoopSystem
             return s.IsInteractable();
         }
         var c = (Component)handler;
-        return c.isActiveAndEnabled && GroupFlags.Resolve(c.entity).interactable;
+        return c.isActiveAndEnabled && GroupFlags.AllowsInteraction(c.entity);
     }
 
     static bool IsLive(IPointerHandler handler) => handler is Component c && c.isActiveAndEnabled && !c.IsGone();

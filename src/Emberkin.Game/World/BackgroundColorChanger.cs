@@ -23,6 +23,12 @@ public sealed class BackgroundColorChanger : Component, IStart, IUpdate
     Color from;
     Color to;
 
+    // What the pieces wear: a layer holds dozens of them, so they are tinted only when the
+    // colour changes or new pieces come in, not every frame.
+    bool tinted;
+    Color tintedColor;
+    int tintedPlacements;
+
     public void Start()
     {
         layerGen = GetComponent<BackgroundLayerGenerator>();
@@ -52,8 +58,15 @@ public sealed class BackgroundColorChanger : Component, IStart, IUpdate
                 currentColor = Color.Lerp(from, to, t);
             }
         }
+        if (tinted && currentColor == tintedColor && (layerGen == null || layerGen.placements == tintedPlacements))
+        {
+            return;
+        }
+        tinted = true;
+        tintedColor = currentColor;
         if (layerGen != null)
         {
+            tintedPlacements = layerGen.placements;
             foreach (var piece in layerGen.instantiatedPieces)
             {
                 if (piece.spriteRenderer != null)

@@ -43,6 +43,9 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
     /// <summary>Every placed piece, oldest first.</summary>
     public Queue<BackgroundPiece> instantiatedPieces => placed;
 
+    /// <summary>Pieces placed so far: tells a tint whether new pieces need their colour.</summary>
+    public int placements { get; private set; }
+
     public void Start()
     {
         gameCamera = GameCamera.instance;
@@ -176,6 +179,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
             piece.transform.localPosition = new Vector3(ColumnX(col), currentHeight - transform.position.Y, 0f);
             piece.entity.SetActive(true);
             placed.Enqueue(piece);
+            placements++;
             for (var r = 0; r < shape.cellsHigh; r++)
             {
                 for (var c = 0; c < shape.cellsWide; c++)

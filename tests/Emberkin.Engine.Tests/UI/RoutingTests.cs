@@ -49,6 +49,31 @@ public class RoutingTests
         Assert.Equal(clicked ? button.normalColor : button.disabledColor, button.targetGraphic!.tint);
     }
 
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void OfTwoGroupsOnOneObjectTheLaterDecidesWhetherTheParentsCount(bool firstIgnoresParents, bool firstInteractable, bool clicked)
+    {
+        // The outer group is closed; the inner object's second group ignores its parents.
+        var outer = scene.Panel("Outer");
+        outer.AddComponent<CanvasGroup>(g => g.interactable = false);
+        var inner = scene.Panel("Inner", outer);
+        inner.AddComponent<CanvasGroup>(g =>
+        {
+            g.ignoreParentGroups = firstIgnoresParents;
+            g.interactable = firstInteractable;
+        });
+        inner.AddComponent<CanvasGroup>(g => g.ignoreParentGroups = !firstIgnoresParents);
+        var button = scene.Button("Play", inner, 100, 100, 200, 200, clicks);
+
+        scene.Tap(150, 150);
+
+        Assert.Equal(clicked, GroupFlags.Resolve(button.entity).interactable);
+        Assert.Equal(clicked ? 1 : 0, clicks.Count);
+        Assert.Equal(clicked ? button.normalColor : button.disabledColor, button.targetGraphic!.tint);
+    }
+
     [Fact]
     public void ADisabledButtonSwallowsTheTouchInsteadOfPassingItOn()
     {

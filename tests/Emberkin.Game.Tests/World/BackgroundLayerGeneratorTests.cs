@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
+using Emberkin.Game.Foundations;
 using Emberkin.Game.World;
 
 namespace Emberkin.Game.Tests.World;
@@ -132,6 +133,35 @@ public sealed class BackgroundLayerGeneratorTests : IDisposable
         }
         Assert.Equal(warm, CountChildren(layer));
         Assert.True(made <= warm);
+    }
+
+    [Fact]
+    public void PiecesPlacedAfterAFadeHasSettledWearTheLayersColourRecycledOnesToo()
+    {
+        var layer = AddLayer(3, 0f, Piece("one", 1, 1), Piece("two", 2, 1));
+        var calm = new Color(0.2f, 0.3f, 0.9f, 1f);
+        var full = new Color(1f, 0.2f, 0.1f, 1f);
+        var changer = layer.entity.AddComponent<BackgroundColorChanger>(c =>
+        {
+            c.fullThreatColor = new ColorVariable(full);
+            c.minThreatColor = new ColorVariable(calm);
+            c.colorChangeDuration = 0.5f;
+        });
+        world.host.Step();
+        changer.SwitchToFullThreat();
+        world.host.Step(40);
+        Assert.Equal(full, changer.currentColor);
+        var placed = layer.placements;
+        // Far enough up that rows are left behind and their copies come back on top.
+        for (var top = 0f; top <= 300f; top += 5f)
+        {
+            world.StepAtTop(top);
+            foreach (var piece in layer.instantiatedPieces)
+            {
+                Assert.Equal(full, piece.spriteRenderer!.color);
+            }
+        }
+        Assert.True(layer.placements > placed + 10, "pieces placed while climbing: " + (layer.placements - placed));
     }
 
     static int CountChildren(BackgroundLayerGenerator layer) => layer.transform.childCount;
