@@ -13,7 +13,7 @@ namespace Emberkin.Game.Character;
 /// boost, damage, fire gain, speed reduction, death) and its events. The movement itself lives in
 /// the state behaviours, which read these tunables.
 /// </summary>
-public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
+public sealed class Emberkin : Component, IAwake, IOnEnable, IStart, IOnDestroy
 {
     public const string initialState = "Initial";
     public const string launchingState = "Launching";
@@ -59,6 +59,8 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
     Rigidbody? body;
     int lastPressStep = -1;
     DamageLedger? ledger;
+    readonly FireInflow inflow = new();
+    Routine? pouring;
 
     public static Emberkin? instance => current.IsMissing() ? null : current;
 
@@ -87,6 +89,17 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         soundControl ??= GetComponentInChildren<IEmberkinSounds>(true);
         stateMachine = GetComponent<Animator>();
         body = GetComponent<Rigidbody>();
+    }
+
+    public void OnEnable()
+    {
+        // Routines stop when the flame's object goes out of play, and the fire on its way with
+        // them; one routine pours every gain, so gaining fire makes no routine of its own.
+        if (pouring == null || !pouring.isRunning)
+        {
+            inflow.Clear();
+            pouring = StartRoutine(PourFire());
+        }
     }
 
     public void Start()
@@ -163,7 +176,15 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         AnalyticsUtility.SendGameOverEvent(reason);
     }
 
-    public void GainFire(float fire) => StartRoutine(GainFireRoutine(fire));
+    public void GainFire(float fire)
+    {
+        if (pouring == null || !pouring.isRunning)
+        {
+            Log.Warning("[" + name + "]GainFire: The flame is out of play; " + fire + " fire lost");
+            return;
+        }
+        inflow.Add(health, fire, time.deltaTime, time.frameCount);
+    }
 
     public void ReceiveDamage(Transform? source, string sourceName, float damage, bool animate)
     {
@@ -241,15 +262,11 @@ public sealed class Emberkin : Component, IAwake, IStart, IOnDestroy
         return true;
     }
 
-    IEnumerator<Wait> GainFireRoutine(float fire)
+    IEnumerator<Wait> PourFire()
     {
-        var gainTime = fire / health.fireGainPerSecond.value;
-        var elapsed = 0f;
-        while (elapsed < gainTime && !health.isDead)
+        while (true)
         {
-            var dt = time.deltaTime;
-            elapsed += dt;
-            health.fireLevel += health.fireGainPerSecond.value * dt;
+            inflow.Step(health, time.deltaTime, time.frameCount);
             yield return Wait.nextFrame;
         }
     }

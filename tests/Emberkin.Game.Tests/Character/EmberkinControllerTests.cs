@@ -100,6 +100,28 @@ public sealed class EmberkinControllerTests : IDisposable
     }
 
     [Fact]
+    public void FireOnItsWayIsLostWhenTheFlameGoesOutOfPlayAndPoursAgainAfter()
+    {
+        using var log = Log.Capture();
+        var e = game.emberkin;
+        gauge.fireLevel = 10f;
+        e.GainFire(20f);
+        game.host.Step(2);
+        e.entity.SetActive(false);
+        var held = gauge.fireLevel;
+        Assert.InRange(held, 10.1f, 29f);
+        e.GainFire(20f);
+        Assert.Equal(1, log.Count("GainFire: The flame is out of play"));
+        e.entity.SetActive(true);
+        game.host.StepSeconds(1f);
+        Assert.Equal(held, gauge.fireLevel);
+
+        e.GainFire(20f);
+        game.host.StepSeconds(1f);
+        Assert.InRange(gauge.fireLevel, held + 20f - 0.01f, held + 20f + gauge.fireGainPerSecond.value / 60f + 0.01f);
+    }
+
+    [Fact]
     public void DeathByFallingEmptiesTheGaugeWithoutItsDeathEvent()
     {
         game.emberkin.DieByFalling();
