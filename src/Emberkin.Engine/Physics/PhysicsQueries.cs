@@ -31,10 +31,82 @@ internal sealed class PhysicsQueries
     Vector2 rayNormal;
     float rayFraction;
 
+    // A batch of point questions inside one box: the broad phase's candidates for the whole box,
+    // each kept with its box in the broad phase and its matrix.
+    readonly BroadPhaseQueryCallback batchHandler;
+    readonly List<Collider> batchColliders = new();
+    readonly List<AABB> batchBoxes = new();
+    readonly List<System.Numerics.Matrix4x4> batchMatrices = new();
+    IBroadPhase? batchBroadPhase;
+    Vector2 batchMin;
+    Vector2 batchMax;
+    int batchMask;
+
     public PhysicsQueries()
     {
         queryHandler = OnQueryFixture;
         rayHandler = OnRayFixture;
+        batchHandler = OnBatchProxy;
+    }
+
+    /// <summary>
+    /// Gathers once what <see cref="First"/> would consider for any point in the box, for
+    /// <see cref="FirstInBatch"/>; valid while nothing in the world changes.
+    /// </summary>
+    public void BeginBatch(World world, Vector2 min, Vector2 max, int layerMask)
+    {
+        batchColliders.Clear();
+        batchBoxes.Clear();
+        batchMatrices.Clear();
+        batchMin = min;
+        batchMax = max;
+        batchMask = layerMask;
+        batchBroadPhase = world.ContactManager.BroadPhase;
+        var aabb = new AABB(new AVector2(min.X - margin, min.Y - margin), new AVector2(max.X + margin, max.Y + margin));
+        batchBroadPhase.Query(batchHandler, ref aabb);
+        batchBroadPhase = null;
+    }
+
+    /// <summary>The same answer as <see cref="First"/> with the batch's mask, for a point in the batch's box.</summary>
+    public Collider? FirstInBatch(World world, Vector2 point)
+    {
+        if (!(point.X >= batchMin.X && point.X <= batchMax.X && point.Y >= batchMin.Y && point.Y <= batchMax.Y))
+        {
+            return First(world, point, batchMask);
+        }
+        // The box a single question asks the broad phase about, and the same overlap test.
+        var reach = 0f + margin;
+        var box = new AABB(new AVector2(point.X - reach, point.Y - reach), new AVector2(point.X + reach, point.Y + reach));
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batchBoxes);
+        var matrices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batchMatrices);
+        Collider? best = null;
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            if (!AABB.TestOverlap(ref boxes[i], ref box))
+            {
+                continue;
+            }
+            var c = batchColliders[i];
+            if ((best == null || c.sequence < best.sequence) && c.ContainsPoint(matrices[i], point))
+            {
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    bool OnBatchProxy(int proxyId)
+    {
+        var proxy = batchBroadPhase!.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not Collider c || !c.isActiveAndEnabled || (batchMask & (1 << c.entity.layer)) == 0)
+        {
+            return true;
+        }
+        batchBroadPhase.GetFatAABB(proxyId, out var fat);
+        batchColliders.Add(c);
+        batchBoxes.Add(fat);
+        batchMatrices.Add(c.transform.localToWorld);
+        return true;
     }
 
     /// <summary>The lowest creation sequence wins, so the answer does not depend on the broad phase's order.</summary>

@@ -100,6 +100,19 @@ public sealed class PhysicsWorld : LoopSystem
         return queries.First(aether, point, layerMask);
     }
 
+    /// <summary>
+    /// Readies <see cref="OverlapPointInBatch"/> for many points inside the box on layers in the
+    /// mask (one emitter's particles in a frame); valid until anything in the world changes.
+    /// </summary>
+    internal void BeginPointBatch(Vector2 min, Vector2 max, int layerMask)
+    {
+        EnsureSynced();
+        queries.BeginBatch(aether, min, max, layerMask);
+    }
+
+    /// <summary>The answer <see cref="OverlapPoint"/> gives with the batch's mask.</summary>
+    internal Collider? OverlapPointInBatch(Vector2 point) => queries.FirstInBatch(aether, point);
+
     /// <summary>Every collider containing the point, by creation sequence; returns how many. The list is cleared first.</summary>
     public int OverlapPointAll(Vector2 point, int layerMask, List<Collider> results)
     {

@@ -37,6 +37,45 @@ public class QueryTests
         Assert.Same(far, scene.physics.OverlapPoint(new Vector2(-5f, 0.4f), PhysicsWorld.allLayers));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1 << 18)]
+    [InlineData((1 << 15) | (1 << 3))]
+    public void ABatchOfPointQuestionsAnswersAsEachQuestionAlone(int mask)
+    {
+        scene.Circle("A", Vector2.Zero, 1f, layer: 15);
+        scene.Box("B", new Vector2(0.5f, 0f), new Vector2(1f, 1f), trigger: true, layer: 18);
+        var turned = scene.Box("Turned", new Vector2(-1.2f, 0.8f), new Vector2(2f, 0.3f), layer: 3);
+        turned.transform.eulerAngles = new Vector3(0f, 0f, 35f);
+        var off = scene.Box("Off", new Vector2(0.2f, -0.6f), new Vector2(1f, 1f), layer: 18).GetComponent<Collider>()!;
+        var moved = scene.Box("Moved", new Vector2(6f, 0f), new Vector2(0.8f, 0.8f), layer: 15);
+        scene.Ball("Body", new Vector2(1.1f, 0.9f), type: RigidbodyType.kinematic);
+        // Wholly outside the batch's box: only a point out there can find them.
+        scene.Box("Beyond", new Vector2(2.4f, 1.8f), new Vector2(0.3f, 0.3f), layer: 18);
+        scene.Circle("Below", new Vector2(-2.4f, -1.85f), 0.2f, layer: 3);
+        scene.Step();
+        off.enabled = false;
+        // Moved after the last step: the batch must see it where it is now.
+        moved.transform.position = new Vector3(1.6f, -0.9f, 0f);
+
+        var min = new Vector2(-2f, -1.5f);
+        var max = new Vector2(2f, 1.5f);
+        scene.physics.BeginPointBatch(min, max, mask);
+        var found = 0;
+        // Points inside the box and past its edges alike.
+        for (var x = -2.6f; x <= 2.6f; x += 0.1f)
+        {
+            for (var y = -2f; y <= 2f; y += 0.1f)
+            {
+                var p = new Vector2(x, y);
+                var alone = scene.physics.OverlapPoint(p, mask);
+                Assert.Same(alone, scene.physics.OverlapPointInBatch(p));
+                found += alone == null ? 0 : 1;
+            }
+        }
+        Assert.True(found > 50, "points that hit something: " + found);
+    }
+
     [Fact]
     public void ARaycastFindsTheNearestColliderOnTheMask()
     {

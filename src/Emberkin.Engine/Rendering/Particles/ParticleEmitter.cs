@@ -214,6 +214,26 @@ public sealed class ParticleEmitter : WorldDrawable
             g = Vector2.TransformNormal(g, inverse);
         }
         var collide = collisionEnabled && world != null;
+        if (collide)
+        {
+            MoveAndCollide(dt, g, local, m, world!, hits);
+        }
+        else
+        {
+            Move(dt, g);
+        }
+        if (emitting)
+        {
+            EmitForRun(dt, m);
+        }
+        else if (playing && !looping && alive == 0)
+        {
+            playing = false;
+        }
+    }
+
+    void Move(float dt, Vector2 g)
+    {
         var array = particleArray;
         var i = 0;
         while (i < alive)
@@ -228,29 +248,63 @@ public sealed class ParticleEmitter : WorldDrawable
             p.velocity += g * dt;
             p.position += p.velocity * dt;
             p.rotation += p.angularVelocity * dt;
-            if (collide)
-            {
-                var worldPoint = local ? Vector2.Transform(p.position, m) : p.position;
-                var hit = world!.OverlapPoint(worldPoint, collisionLayerMask);
-                if (hit != null)
-                {
-                    if (!hits.Contains(hit))
-                    {
-                        hits.Add(hit);
-                    }
-                    array[i] = array[--alive];
-                    continue;
-                }
-            }
             i++;
         }
-        if (emitting)
+    }
+
+    /// <summary>
+    /// Moves every particle first, then tests each where it ended against the colliders, all
+    /// inside the box the moved particles span: the physics is asked for that box once instead
+    /// of once per particle. The particles leave in the same order as when each was moved and
+    /// tested in turn.
+    /// </summary>
+    void MoveAndCollide(float dt, Vector2 g, bool local, in Matrix3x2 m, PhysicsWorld world, List<Collider> hits)
+    {
+        var array = particleArray;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var k = 0; k < alive; k++)
         {
-            EmitForRun(dt, m);
+            ref var p = ref array[k];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                continue;
+            }
+            p.velocity += g * dt;
+            p.position += p.velocity * dt;
+            p.rotation += p.angularVelocity * dt;
+            var worldPoint = local ? Vector2.Transform(p.position, m) : p.position;
+            min = Vector2.Min(min, worldPoint);
+            max = Vector2.Max(max, worldPoint);
         }
-        else if (playing && !looping && alive == 0)
+        if (!(min.X <= max.X))
         {
-            playing = false;
+            // None is left, or a position is not a number: a box of nothing, so each is asked on its own.
+            min = max = Vector2.Zero;
+        }
+        world.BeginPointBatch(min, max, collisionLayerMask);
+        var i = 0;
+        while (i < alive)
+        {
+            ref var p = ref array[i];
+            if (p.age >= p.lifetime)
+            {
+                array[i] = array[--alive];
+                continue;
+            }
+            var worldPoint = local ? Vector2.Transform(p.position, m) : p.position;
+            var hit = world.OverlapPointInBatch(worldPoint);
+            if (hit != null)
+            {
+                if (!hits.Contains(hit))
+                {
+                    hits.Add(hit);
+                }
+                array[i] = array[--alive];
+                continue;
+            }
+            i++;
         }
     }
 
