@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Emberkin.Engine.Core;
 using Emberkin.Engine.Rendering;
 
 namespace Emberkin.Engine.UI;
@@ -18,7 +19,7 @@ namespace Emberkin.Engine.UI;
 /// from there on one line, so a score or height that changes every frame makes no string; one
 /// is made only if <see cref="text"/> is read.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, IOnEnable, IOnDisable
 {
     readonly List<string> lines = new();
     readonly List<float> lineWidths = new();
@@ -36,6 +37,7 @@ public sealed class Label : Graphic
     int numberValue;
     string numberSuffix = "";
     float numberWidth;
+    Label? echoValue;
 
     public Label()
     {
@@ -62,12 +64,14 @@ public sealed class Label : Graphic
                 numberShown = false;
                 linesValid = false;
                 textValue = v;
+                echo?.CopyText(this);
                 return;
             }
             if (!string.Equals(v, textValue, StringComparison.Ordinal))
             {
                 textValue = v;
                 linesValid = false;
+                echo?.CopyText(this);
             }
         }
     }
@@ -89,6 +93,39 @@ public sealed class Label : Graphic
         numberValue = value;
         numberSuffix = suffix;
         linesValid = false;
+        echo?.CopyText(this);
+    }
+
+    /// <summary>
+    /// A label kept showing what this one shows, switched on exactly while this one is (a dark
+    /// copy drawn under it). It follows each change as it is made, so it costs nothing in
+    /// frames where nothing changes. Setting it brings it up to date at once.
+    /// </summary>
+    public Label? echo
+    {
+        get => echoValue;
+        set
+        {
+            echoValue = value;
+            if (value != null)
+            {
+                value.CopyText(this);
+                FollowOnOff(isActiveAndEnabled);
+            }
+        }
+    }
+
+    public void OnEnable() => FollowOnOff(true);
+
+    public void OnDisable() => FollowOnOff(false);
+
+    void FollowOnOff(bool on)
+    {
+        var e = echoValue;
+        if (e != null && !e.isDestroying && !e.isDestroyed)
+        {
+            e.enabled = on;
+        }
     }
 
     /// <summary>Shows what <paramref name="other"/> shows, its number kept a number.</summary>

@@ -206,5 +206,35 @@ public sealed class HudTests : IDisposable
         Assert.Equal(2, sounds.busyCount);
     }
 
+    [Fact]
+    public void AShadowShowsWhatItsLabelShowsAndIsOnExactlyWhileItIs()
+    {
+        game.host.Step();
+        var score = Label("Score");
+        var shadow = Label("Score Shadow");
+        score.text = "first";
+        Assert.Equal("first", shadow.text);
+        score.SetNumber(1234, "m");
+        Assert.Equal("1234m", shadow.text);
+        score.enabled = false;
+        Assert.False(shadow.enabled);
+        score.enabled = true;
+        Assert.True(shadow.isActiveAndEnabled);
+        // Its object switched off and on again.
+        score.entity.SetActive(false);
+        Assert.False(shadow.enabled);
+        score.text = "while off";
+        score.entity.SetActive(true);
+        Assert.True(shadow.isActiveAndEnabled);
+        Assert.Equal("while off", shadow.text);
+        // The score display writes its number again each frame; the shadow keeps up.
+        game.host.Step();
+        Assert.Equal(score.text, shadow.text);
+        // A label that starts switched off keeps its shadow off from the first frame it is drawn.
+        var steer = Label("Steer");
+        Assert.Equal(steer.isActiveAndEnabled, Label("Steer Shadow").enabled);
+        Assert.Equal(steer.text, Label("Steer Shadow").text);
+    }
+
     public void Dispose() => game.Dispose();
 }
