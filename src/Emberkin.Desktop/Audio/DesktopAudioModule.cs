@@ -14,10 +14,6 @@ namespace Emberkin.Desktop.Audio;
 /// </summary>
 public sealed class DesktopAudioModule : Hosting.IDesktopModule
 {
-    static readonly object probeLock = new();
-    static bool probed;
-    static string? probeFailure;
-
     GameLoop? attachedLoop;
 
     /// <summary>The output in use; null until attached.</summary>
@@ -85,60 +81,25 @@ public sealed class DesktopAudioModule : Hosting.IDesktopModule
     /// Loads OpenAL and opens the device ahead of <see cref="Attach(GameLoop)"/>: a start-up does
     /// it on a worker while the window opens. A failure is kept for the attach to report.
     /// </summary>
-    public static void OpenDeviceEarly()
-    {
-        lock (probeLock)
-        {
-            Probe();
-        }
-    }
-
-    // Under the probe lock: the device is tried once per process.
-    static bool Probe()
-    {
-        if (probed)
-        {
-            return probeFailure == null;
-        }
-        probed = true;
-        try
-        {
-            OpenAlDrivers.ApplyBeforeOpenAlLoads();
-            if (OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out var failure) == null)
-            {
-                probeFailure = failure;
-            }
-        }
-        catch (Exception e)
-        {
-            // Whatever the sound stack throws (no hardware, no OpenAL library, a driver
-            // fault), the game must start; the reason goes into the warning.
-            probeFailure = e.GetType().Name + ": " + e.Message;
-        }
-        return probeFailure == null;
-    }
+    public static void OpenDeviceEarly() => OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out _);
 
     static OpenAlAudioBackend? OpenDevice(out string failure)
     {
-        lock (probeLock)
+        var al = OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out failure);
+        if (al == null)
         {
-            if (!Probe())
-            {
-                failure = probeFailure!;
-                return null;
-            }
-            try
-            {
-                var al = OpenAlLibrary.Open(OpenAlAudioBackend.outputRate, out failure)!;
-                var stream = new OpenAlStream(al, OpenAlAudioBackend.outputRate, OpenAlAudioBackend.mostBuffers, OpenAlAudioBackend.bufferFrames * 4);
-                return new OpenAlAudioBackend(stream);
-            }
-            catch (Exception e)
-            {
-                // The device is open but would not give this loop a voice: silent, as without one.
-                failure = e.GetType().Name + ": " + e.Message;
-                return null;
-            }
+            return null;
+        }
+        try
+        {
+            var stream = new OpenAlStream(al, OpenAlAudioBackend.outputRate, OpenAlAudioBackend.mostBuffers, OpenAlAudioBackend.bufferFrames * 4);
+            return new OpenAlAudioBackend(stream);
+        }
+        catch (Exception e)
+        {
+            // The device is open but would not give this loop a voice: silent, as without one.
+            failure = e.GetType().Name + ": " + e.Message;
+            return null;
         }
     }
 }

@@ -101,7 +101,8 @@ internal sealed class OpenAlLibrary
 
     /// <summary>
     /// Loads OpenAL and opens the default device at <paramref name="rate"/> Hz, once per process:
-    /// a second try after a failure gives the first failure again.
+    /// a second try after a failure gives the first failure again. Whatever the sound stack
+    /// throws (no library, no hardware, a driver fault) becomes the failure: the game must start.
     /// </summary>
     public static OpenAlLibrary? Open(int rate, out string failure)
     {
@@ -112,9 +113,10 @@ internal sealed class OpenAlLibrary
                 tried = true;
                 try
                 {
+                    OpenAlDrivers.ApplyBeforeOpenAlLoads();
                     opened = OpenNow(rate, out openFailure);
                 }
-                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException or InvalidOperationException)
+                catch (Exception e)
                 {
                     openFailure = e.GetType().Name + ": " + e.Message;
                 }

@@ -89,7 +89,7 @@ internal sealed class OpenAlStream : IDisposable
     public void Play()
     {
         al.getSourceInt(source, OpenAlLibrary.sourceState, out var state);
-        if (state != OpenAlLibrary.playing && state != OpenAlLibrary.paused || !started)
+        if (!started || (state != OpenAlLibrary.playing && state != OpenAlLibrary.paused))
         {
             al.play(source);
             Check("starting the sound");
