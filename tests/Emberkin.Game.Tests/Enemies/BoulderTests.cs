@@ -186,5 +186,46 @@ public sealed class BoulderTests : IDisposable
         Assert.Equal(1, nests);
     }
 
+    // Rocks are stepped without a sweep. The fastest a rock can fall before it is removed is about
+    // 23 m/s (from a throw's peak above the view down to a screen below the return line).
+    // Each drop meets the platform at another point of a step.
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(4.11f)]
+    [InlineData(4.23f)]
+    [InlineData(4.37f)]
+    public void ABoulderFallingFasterThanItEverCanStillLandsOnAPlatform(float drop)
+    {
+        Launch();
+        var at = game.emberkin.position + new Vector3(3f, 2f, 0f);
+        var boulder = Throw(at);
+        game.host.Step();
+        var top = at.Y - drop;
+        var thickness = WorldPlatformContent.colliderThickness;
+        var solid = game.host.loop.CreateEntity("Thin Platform");
+        solid.layer = Game.Foundations.Layers.Platforms;
+        solid.transform.position = new Vector3(at.X, top, 0f);
+        solid.AddComponent<BoxCollider>(b =>
+        {
+            b.size = new Vector2(3f, thickness);
+            b.offset = new Vector2(0f, -thickness * 0.5f);
+        });
+        var body = boulder.rigidbody!;
+        var bounced = false;
+        for (var i = 0; i < 30 && !bounced; i++)
+        {
+            if (body.position.Y > top + 1f)
+            {
+                body.velocity = new Vector2(0f, -26f);
+            }
+            game.host.Step();
+            Assert.True(body.position.Y > top - thickness, "through the platform at step " + i + " (y " + body.position.Y + ")");
+            bounced = body.velocity.Y > 0f;
+        }
+        Assert.True(bounced, "never met the platform");
+        Assert.True(body.position.Y > top, "left inside the platform (y " + body.position.Y + ")");
+        Assert.False(boulder.dead);
+    }
+
     public void Dispose() => game.Dispose();
 }

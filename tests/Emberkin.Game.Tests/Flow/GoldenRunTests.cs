@@ -11,7 +11,7 @@ namespace Emberkin.Game.Tests.Flow;
 /// </summary>
 public sealed class GoldenRunTests : IDisposable
 {
-    const ulong expected = 6861374547368157266UL;
+    const ulong expected = 15349661985320332717UL;
 
     readonly GameFixture game = new(seed: 12345);
 

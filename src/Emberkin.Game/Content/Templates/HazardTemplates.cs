@@ -85,7 +85,9 @@ public static class HazardTemplates
             var rb = bodyObject.AddComponent<Rigidbody>();
             rb.bodyType = RigidbodyType.dynamic;
             rb.gravityScale = HazardContent.gravityScale;
-            rb.continuousCollision = true;
+            // Stepped without a sweep: even at the fastest a rock can fall before it is removed
+            // (about 23 m/s, 0.39 m a step) it cannot pass a platform, which is 0.4 m thick with
+            // the rock 0.34 m around its centre; and the solver's sweep allocated each time.
             var solid = bodyObject.AddComponent<CircleCollider>();
             solid.radius = HazardContent.boulderRadius;
             solid.bounciness = HazardContent.bounciness;
