@@ -21,7 +21,8 @@ public sealed class Template
     /// Copies of this template are built again in the memory of destroyed ones instead of new
     /// (the shaft places and drops them all the time). The game sees no difference: a copy is
     /// created and destroyed with all its callbacks and gets new ids; a destroyed copy is only
-    /// built again some frames after its destruction, once nothing of the engine holds it. Set it
+    /// built again some frames after its destruction, once nothing of the engine holds it; after a
+    /// level load, by the new level's template of the same name. Set it
     /// for templates whose build does the same every time and whose objects nobody keeps a
     /// reference to after their destruction without comparing <see cref="Entity.id"/>.
     /// </summary>

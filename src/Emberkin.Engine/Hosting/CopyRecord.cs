@@ -23,7 +23,8 @@ internal sealed class CopyRecord
         this.template = template;
     }
 
-    public Template template { get; }
+    /// <summary>The template that built the copy last (one of the same name, after a level load).</summary>
+    public Template template { get; set; }
 
     /// <summary>Commit count at which the copy was destroyed.</summary>
     public long destroyedAt;

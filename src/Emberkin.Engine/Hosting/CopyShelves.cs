@@ -8,6 +8,11 @@ namespace Emberkin.Engine.Hosting;
 /// commit points have passed and nothing of the engine holds any of its parts (the solver, a
 /// contact pair still to report its exit, a voice), and only if it is still exactly what its
 /// build made. The shelves are the loop's own: loops side by side never share a copy.
+/// A shelf belongs to a template's name, not to the template: each level load builds its
+/// templates anew, and the new ones take the copies the old ones of the same name left, down to
+/// those the unload itself destroyed. That is sound whatever the new build does, since a copy
+/// is built again part by part only as far as the build asks for the same thing in the same
+/// place, each part reset to a new one's state.
 /// </summary>
 internal sealed class CopyShelves
 {
@@ -17,7 +22,7 @@ internal sealed class CopyShelves
     const int maxPerTemplate = 64;
     const int maxCooling = 1024;
 
-    readonly Dictionary<Template, Stack<CopyRecord>> shelves = new();
+    readonly Dictionary<string, Stack<CopyRecord>> shelves = new();
     readonly List<CopyRecord> destroyed = new();
     readonly List<CopyRecord> cooling = new();
     readonly HashSet<Template> refused = new();
@@ -39,14 +44,16 @@ internal sealed class CopyShelves
     /// <summary>A shelved copy of the template to build again, or null.</summary>
     public CopyRecord? Take(Template template)
     {
-        if (!shelves.TryGetValue(template, out var shelf) || shelf.Count == 0)
+        if (!shelves.TryGetValue(template.name, out var shelf) || shelf.Count == 0)
         {
             builtNew++;
             return null;
         }
         shelvedCount--;
         reused++;
-        return shelf.Pop();
+        var record = shelf.Pop();
+        record.template = template;
+        return record;
     }
 
     /// <summary>The root of a reusing copy was removed at this commit point.</summary>
@@ -100,33 +107,6 @@ internal sealed class CopyShelves
         }
     }
 
-    /// <summary>
-    /// A level was unloaded: its builder made its templates, which the next level makes anew, so
-    /// the copies waiting for them would wait for ever. They are let go.
-    /// </summary>
-    public void Clear()
-    {
-        for (var i = 0; i < destroyed.Count; i++)
-        {
-            destroyed[i].Abandon();
-        }
-        destroyed.Clear();
-        for (var i = 0; i < cooling.Count; i++)
-        {
-            cooling[i].Abandon();
-        }
-        cooling.Clear();
-        foreach (var shelf in shelves.Values)
-        {
-            foreach (var record in shelf)
-            {
-                record.Abandon();
-            }
-        }
-        shelves.Clear();
-        shelvedCount = 0;
-    }
-
     /// <summary>A template whose copies can never be reset says so once; one changed after its build is just let go.</summary>
     void ReportRefusal(CopyRecord record)
     {
@@ -139,10 +119,10 @@ internal sealed class CopyShelves
 
     void Shelve(CopyRecord record)
     {
-        if (!shelves.TryGetValue(record.template, out var shelf))
+        if (!shelves.TryGetValue(record.template.name, out var shelf))
         {
             shelf = new Stack<CopyRecord>();
-            shelves.Add(record.template, shelf);
+            shelves.Add(record.template.name, shelf);
         }
         if (shelf.Count >= maxPerTemplate)
         {

@@ -376,7 +376,6 @@ public sealed class GameLoop
             }
         }
         objects.Commit();
-        copies.Clear();
         routines.StopAllExcept(persistent);
         accumulator = 0;
         for (var i = 0; i < systems.Count; i++)

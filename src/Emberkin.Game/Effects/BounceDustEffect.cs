@@ -4,8 +4,8 @@ using Emberkin.Engine.Core;
 namespace Emberkin.Game.Effects;
 
 /// <summary>
-/// The two halves of a bounce's dust cloud, each ended by its own animation; the effect goes
-/// once both halves are gone.
+/// The two halves of a bounce's dust cloud. Their animation ends the whole cloud; should both
+/// halves go some other way, the effect goes after them.
 /// </summary>
 public sealed class BounceDustEffect : Component, IStart, IUpdate
 {

@@ -7,6 +7,12 @@ public sealed class DestroyOnAnimatorStateEnter : StateBehaviour
 {
     public float delay;
 
+    /// <summary>
+    /// Destroys the object the state machine's object hangs under instead: an effect whose animated
+    /// parts end together goes all at once, in one piece, and can be built again in its memory.
+    /// </summary>
+    public bool wholeEffect;
+
     float elapsedTime;
 
     public override void OnStateEnter(Animator animator)
@@ -14,7 +20,7 @@ public sealed class DestroyOnAnimatorStateEnter : StateBehaviour
         elapsedTime = 0f;
         if (delay <= 0f)
         {
-            animator.loop.Destroy(animator.entity);
+            animator.loop.Destroy(Target(animator));
         }
     }
 
@@ -23,7 +29,9 @@ public sealed class DestroyOnAnimatorStateEnter : StateBehaviour
         elapsedTime += animator.deltaTime;
         if (elapsedTime > delay)
         {
-            animator.loop.Destroy(animator.entity);
+            animator.loop.Destroy(Target(animator));
         }
     }
+
+    Engine.Core.Entity Target(Animator animator) => wholeEffect && animator.transform.parent != null ? animator.transform.parent.entity : animator.entity;
 }

@@ -11,9 +11,19 @@ namespace Emberkin.Game.Effects;
 /// Overlapping calls each switch the pictures off on their own schedule. While the game is
 /// paused the pictures are not drawn, so a pause or a tutorial screen that comes up during the
 /// split second never sits over a black shaft; the black-out finishes its time on resuming.
+/// A black-out switches its pictures off from the frame after the one it was shown in, as soon
+/// as its half has passed on the scaled clock; black-outs come with every bought boost, so they
+/// are timed here rather than as routines, which would leave garbage behind each one.
 /// </summary>
-public sealed class HitExplosionEffect : Component, IAwake, IUpdate
+public sealed class HitExplosionEffect : Component, IAwake, IUpdate, IOnDisable
 {
+    struct Blackout
+    {
+        public bool focusShown;
+        public int shownFrame;
+        public double until;
+    }
+
     [ThreadStatic]
     static HitExplosionEffect? current;
 
@@ -24,16 +34,33 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
     /// <summary>How dark the overlay gets when the player asked for soft flashes instead of the black-out.</summary>
     public float softDimming = 0.35f;
     readonly List<WorldDrawable> drawables = new(2);
+    // Overlapping black-outs, oldest first; room for more than ever overlap within a tenth of a second.
+    Blackout[] blackouts = new Blackout[8];
+    int blackoutCount;
     bool hiddenForPause;
 
     public static HitExplosionEffect? instance => current.IsMissing() ? null : current;
 
     public void Awake() => current = Singleton.Setup(this, current);
 
-    public void ActivateEffect(Vector2 focalPoint) => StartRoutine(Play(focalPoint));
+    public void ActivateEffect(Vector2 focalPoint)
+    {
+        if (!entity.activeInHierarchy)
+        {
+            Log.Warning("[" + name + "]ActivateEffect: Cannot black out while the object is inactive");
+            return;
+        }
+        Show(focalPoint);
+        if (blackoutCount == blackouts.Length)
+        {
+            Array.Resize(ref blackouts, blackouts.Length * 2);
+        }
+        blackouts[blackoutCount++] = new Blackout { focusShown = true, shownFrame = time.frameCount, until = HalfFromNow() };
+    }
 
     public void Update()
     {
+        SwitchOffDue();
         var paused = time.timeScale <= 0f;
         if (paused == hiddenForPause)
         {
@@ -42,6 +69,38 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
         hiddenForPause = paused;
         ShowPictures(blackOverlay, !paused);
         ShowPictures(explosionFocus, !paused);
+    }
+
+    /// <summary>Black-outs cut short by switching the effect off leave their pictures as they are.</summary>
+    public void OnDisable() => blackoutCount = 0;
+
+    double HalfFromNow() => time.mark.scaledTime + effectDuration * 0.5f;
+
+    void SwitchOffDue()
+    {
+        var frame = time.frameCount;
+        var write = 0;
+        for (var read = 0; read < blackoutCount; read++)
+        {
+            var b = blackouts[read];
+            if (b.shownFrame < frame && time.mark.scaledTime >= b.until)
+            {
+                if (b.focusShown)
+                {
+                    explosionFocus?.SetActive(false);
+                    b.focusShown = false;
+                    b.shownFrame = frame;
+                    b.until = HalfFromNow();
+                }
+                else
+                {
+                    blackOverlay?.SetActive(false);
+                    continue;
+                }
+            }
+            blackouts[write++] = b;
+        }
+        blackoutCount = write;
     }
 
     void ShowPictures(Entity? holder, bool shown)
@@ -58,7 +117,7 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
         drawables.Clear();
     }
 
-    IEnumerator<Wait> Play(Vector2 focalPoint)
+    void Show(Vector2 focalPoint)
     {
         var view = loop.GetSystem<RenderPipeline>().mainCamera;
         if (blackOverlay != null)
@@ -77,9 +136,5 @@ public sealed class HitExplosionEffect : Component, IAwake, IUpdate
             explosionFocus.transform.position = new Vector3(focalPoint, 0f);
             explosionFocus.SetActive(true);
         }
-        yield return Wait.Seconds(effectDuration * 0.5f);
-        explosionFocus?.SetActive(false);
-        yield return Wait.Seconds(effectDuration * 0.5f);
-        blackOverlay?.SetActive(false);
     }
 }

@@ -263,19 +263,40 @@ public sealed class CopyReuseTests : IDisposable
     }
 
     [Fact]
-    public void ALevelLoadLetsGoOfTheCopiesWaitingForItsTemplates()
+    public void ANewLevelsTemplateBuildsAgainTheCopiesTheOldOneOfItsNameLeft()
     {
-        // Each level builds its own templates: copies kept for the old ones would wait for ever.
-        var template = Thing(true);
-        host.loop.levels.Register("Shaft", level => level.loop.Instantiate(template, Vector3.Zero));
+        // Each load builds its templates anew, as the game's levels do.
+        Template? current = null;
+        Entity? built = null;
+        host.loop.levels.Register("Shaft", level =>
+        {
+            current = Thing(true);
+            built = level.loop.Instantiate(current, Vector3.Zero);
+        });
         host.Load("Shaft");
-        var first = host.loop.Instantiate(template, Vector3.Zero);
-        DestroyAndCool(first);
-        Assert.Equal(1, host.loop.copies.shelvedCount);
+        var oldTemplate = current!;
+        var destroyedInPlay = host.loop.Instantiate(oldTemplate, Vector3.Zero);
+        DestroyAndCool(destroyedInPlay);
+        var destroyedByUnload = built!;
+        var unloadedCounter = destroyedByUnload.GetComponent<Counter>()!;
+        unloadedCounter.count = 5;
+
         host.Load("Shaft");
+        Assert.NotSame(oldTemplate, current);
+        // The load itself took the copy destroyed in play; the one its unload destroyed cools first.
+        Assert.Same(destroyedInPlay, built);
+        Assert.NotSame(destroyedByUnload, host.loop.Instantiate(current!, Vector3.Zero));
         host.Step(CopyShelves.quarantineFrames + 2);
-        Assert.Equal(0, host.loop.copies.shelvedCount);
-        Assert.NotSame(first, host.loop.Instantiate(template, Vector3.Zero));
+        var again = host.loop.Instantiate(current!, Vector3.Zero);
+        Assert.Same(destroyedByUnload, again);
+        Assert.False(again.isDestroyed);
+        Assert.Equal(0, again.GetComponent<Counter>()!.count);
+        Assert.Same(host.loop.level, again.level);
+        // A template of another name never takes them.
+        DestroyAndCool(again);
+        var other = new Template("Other", root => root.AddComponent<Counter>()) { reusesCopies = true };
+        Assert.NotSame(again, host.loop.Instantiate(other, Vector3.Zero));
+        Assert.Equal(1, host.loop.copies.shelvedCount);
     }
 
     sealed class OwnsAHandler : Component

@@ -178,6 +178,55 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ABounceDustBuiltAgainIsANewOne()
+    {
+        var template = VFXManager.instance!.dustEffectTemplate!;
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            // It plays out and goes by itself, both halves with it.
+            var left = copy.transform.GetChild(0).entity;
+            Assert.True(game.host.StepUntil(() => copy.isDestroyed, 30));
+            Assert.True(left.isDestroyed);
+        });
+    }
+
+    [Fact]
+    public void ADungBallBuiltAgainIsANewOne()
+    {
+        var template = BossTemplates.DungBall(GameFixture.sharedArt);
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            // Shot, then burnt: it bursts and leaves play by itself.
+            var ball = copy.GetComponent<DungBall>()!;
+            ball.Shoot(new Vector3(0f, -2f, 0f));
+            game.host.Step(10);
+            ball.Die();
+            Assert.True(game.host.StepUntil(() => copy.isDestroyed, 120));
+        });
+    }
+
+    [Theory]
+    [InlineData("piece")]
+    [InlineData("fall")]
+    [InlineData("frame")]
+    public void ABackdropPartBuiltAgainIsANewOne(string kind)
+    {
+        var art = GameFixture.sharedArt;
+        var template = kind switch
+        {
+            "piece" => WorldBackdropTemplates.Pieces(art, Content.Data.WorldBackdropContent.layers[0])[3],
+            "fall" => WorldBackdropTemplates.Falls(art, Content.Data.WorldBackdropContent.lavaPrefix)[0],
+            _ => WorldBackdropTemplates.Frame(art, Content.Data.WorldBackdropContent.frameLeft),
+        };
+        AssertBuiltAgainLikeNew(template, copy =>
+        {
+            copy.GetComponent<BackgroundPiece>()?.Measure();
+            copy.GetComponent<SpriteRenderer>()!.color = new Color(0.5f, 0.4f, 0.3f, 1f);
+            game.host.Step(7);
+        });
+    }
+
     void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
     {
         Assert.True(template.reusesCopies);

@@ -191,18 +191,18 @@ public static class FeelEffectsContent
     static Template Dust(SpriteLibrary art, Character.EmberkinSkinManager? skins)
     {
         var frames = Frames(art, "fx/dust_", 4);
-        var (controller, set) = OneShotAnimation("Dust", frames, 16f);
+        // Both halves play the same frames from the same moment: the first to end takes the
+        // whole cloud along, so it goes in one piece and is built again at the next bounce.
+        var (controller, set) = OneShotAnimation("Dust", frames, 16f, wholeEffect: true);
         return new Template("Bounce Dust", root =>
         {
             var left = Half(root, "Left", -0.12f, 180f, controller, set);
             var right = Half(root, "Right", 0.12f, 0f, controller, set);
-            root.AddComponent<BounceDustEffect>(d =>
-            {
-                d.left = left;
-                d.right = right;
-                d.skinManager = skins;
-            });
-        });
+            var d = root.AddComponent<BounceDustEffect>();
+            d.left = left;
+            d.right = right;
+            d.skinManager = skins;
+        }) { reusesCopies = true };
     }
 
     static Entity Half(Entity root, string name, float x, float yaw, AnimatorController controller, AnimationSet set)
@@ -241,10 +241,10 @@ public static class FeelEffectsContent
         a.animationSet = set;
     }
 
-    static (AnimatorController, AnimationSet) OneShotAnimation(string name, Sprite[] frames, float frameRate)
+    static (AnimatorController, AnimationSet) OneShotAnimation(string name, Sprite[] frames, float frameRate, bool wholeEffect = false)
     {
         var controller = new AnimatorController(name);
-        controller.AddState(playState, new DestroyOnAnimatorStateEnter { delay = frames.Length / frameRate });
+        controller.AddState(playState, new DestroyOnAnimatorStateEnter { delay = frames.Length / frameRate, wholeEffect = wholeEffect });
         var set = new AnimationSet(name).Set(playState, new AnimationClip(name, frameRate, false).Frames(frames));
         return (controller, set);
     }

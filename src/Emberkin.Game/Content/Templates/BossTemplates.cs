@@ -154,49 +154,39 @@ public static class BossTemplates
                 .Track(new ScaleTrack(spritePath).Key(0f, 1.2f).Key(BossContent.dungBallEndTime, 1.6f))
                 .Track(new AlphaTrack(spritePath).Key(0f, 1f).Key(BossContent.dungBallEndTime, 0f)));
         var sounds = SoundBank.shared;
+        // Shot by the dozen at every fight: built again in a finished ball's memory, components
+        // set up in place (init callbacks would make closures at every shot).
         return new Template("DungBall", root =>
         {
             var loop = root.loop;
             root.layer = Layers.DungBall;
             root.tag = Tags.Enemy;
-            root.AddComponent<Rigidbody>(b =>
-            {
-                b.bodyType = RigidbodyType.kinematic;
-                b.gravityScale = 0f;
-                b.freezeRotation = true;
-            });
-            root.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = BossContent.dungBallRadius;
-            });
+            var b = root.AddComponent<Rigidbody>();
+            b.bodyType = RigidbodyType.kinematic;
+            b.gravityScale = 0f;
+            b.freezeRotation = true;
+            var c = root.AddComponent<CircleCollider>();
+            c.isTrigger = true;
+            c.radius = BossContent.dungBallRadius;
             // The flame meets the hazards' touch layer, not the rocks' solid one.
             var touch = loop.CreateEntity("Touch", root.transform);
             touch.layer = Layers.BoulderTouch;
-            touch.AddComponent<CircleCollider>(c =>
-            {
-                c.isTrigger = true;
-                c.radius = BossContent.dungBallRadius;
-            });
+            var t = touch.AddComponent<CircleCollider>();
+            t.isTrigger = true;
+            t.radius = BossContent.dungBallRadius;
             var sprite = loop.CreateEntity(spritePath, root.transform);
-            sprite.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = frames[0];
-                r.sortingLayerName = SortingLayers.BeetleBoss;
-                r.sortingOrder = 5;
-            });
-            root.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = set;
-            });
-            root.AddComponent<Enemies.DungBall>(b =>
-            {
-                BossContent.Configure(b);
-                b.hitSound = sounds.dungHit;
-                b.burnSound = sounds.dungBurn;
-            });
-        });
+            var r = sprite.AddComponent<SpriteRenderer>();
+            r.sprite = frames[0];
+            r.sortingLayerName = SortingLayers.BeetleBoss;
+            r.sortingOrder = 5;
+            var a = root.AddComponent<Animator>();
+            a.controller = controller;
+            a.animationSet = set;
+            var ball = root.AddComponent<Enemies.DungBall>();
+            BossContent.Configure(ball);
+            ball.hitSound = sounds.dungHit;
+            ball.burnSound = sounds.dungBurn;
+        }) { reusesCopies = true };
     }
 
     static AnimatorController BeetleController()

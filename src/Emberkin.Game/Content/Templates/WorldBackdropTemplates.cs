@@ -10,7 +10,9 @@ namespace Emberkin.Game.Content.Templates;
 
 /// <summary>
 /// The backdrop's parts: wall pieces of a layer (pivot at the bottom-left corner of their cell),
-/// the side frames, and the lava and acid falls with their flowing animation.
+/// the side frames, and the lava and acid falls with their flowing animation. Their generators
+/// keep them for the whole climb; each load makes a level's worth again, in the memory of the
+/// last level's, so their components are set up in place (init callbacks would make closures).
 /// </summary>
 public static class WorldBackdropTemplates
 {
@@ -26,14 +28,12 @@ public static class WorldBackdropTemplates
             var order = layer.sortingOrder;
             templates[i] = new Template(spriteName, root =>
             {
-                root.AddComponent<SpriteRenderer>(r =>
-                {
-                    r.sprite = sprite;
-                    r.sortingLayerName = SortingLayers.Background;
-                    r.sortingOrder = order;
-                });
+                var r = root.AddComponent<SpriteRenderer>();
+                r.sprite = sprite;
+                r.sortingLayerName = SortingLayers.Background;
+                r.sortingOrder = order;
                 root.AddComponent<BackgroundPiece>();
-            });
+            }) { reusesCopies = true };
         }
         return templates;
     }
@@ -41,11 +41,12 @@ public static class WorldBackdropTemplates
     public static Template Frame(SpriteLibrary art, string spriteName)
     {
         var sprite = art.Get(spriteName);
-        return new Template(spriteName, root => root.AddComponent<SpriteRenderer>(r =>
+        return new Template(spriteName, root =>
         {
+            var r = root.AddComponent<SpriteRenderer>();
             r.sprite = sprite;
             r.sortingLayerName = SortingLayers.WallFrames;
-        }));
+        }) { reusesCopies = true };
     }
 
     /// <summary>One fall of the kind; its pivot is the top of the stream, where it leaves the wall.</summary>
@@ -64,18 +65,14 @@ public static class WorldBackdropTemplates
         set.Set(flowState, new AnimationClip(prefix + "flow", WorldBackdropContent.fallFramesPerSecond, true).Frames(frames));
         var template = new Template(prefix.TrimEnd('_'), root =>
         {
-            root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = frames[0];
-                r.sortingLayerName = SortingLayers.Background;
-                r.sortingOrder = WorldBackdropContent.fallSortingOrder;
-            });
-            root.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = set;
-            });
-        });
+            var r = root.AddComponent<SpriteRenderer>();
+            r.sprite = frames[0];
+            r.sortingLayerName = SortingLayers.Background;
+            r.sortingOrder = WorldBackdropContent.fallSortingOrder;
+            var a = root.AddComponent<Animator>();
+            a.controller = controller;
+            a.animationSet = set;
+        }) { reusesCopies = true };
         return new[] { template };
     }
 }
