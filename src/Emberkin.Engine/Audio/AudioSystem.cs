@@ -36,6 +36,12 @@ public sealed class AudioSystem : LoopSystem
 
     public bool hasDevice => backend.hasDevice;
 
+    /// <summary>
+    /// Whether what plays reaches anyone: a sound device, or a silent output that mixes for a
+    /// recording or a meter. A bot's or a test's plain silent output only keeps positions.
+    /// </summary>
+    public bool isHeard => backend.hasDevice || backend is HeadlessAudioBackend { render: true } or HeadlessAudioBackend { sink: not null };
+
     /// <summary>Most voices playing at once (one-shots and clips together).</summary>
     public int maxVoices
     {

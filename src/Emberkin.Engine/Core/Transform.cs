@@ -252,7 +252,17 @@ public sealed class Transform
         }
         for (var i = 0; i < childList.Count; i++)
         {
-            childList[i].MarkDirty();
+            // A parent that moves every step (a backdrop layer, the camera) finds most of its
+            // children still dirty from the last move: they only need their versions bumped.
+            var child = childList[i];
+            if (child.worldDirty)
+            {
+                child.version++;
+            }
+            else
+            {
+                child.MarkDirty();
+            }
         }
     }
 }

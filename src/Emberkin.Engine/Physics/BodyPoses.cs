@@ -70,13 +70,17 @@ internal static class BodyPoses
     public static void Write(Rigidbody rb, Vector2 position, float angle, bool settleCarried)
     {
         var t = rb.transform;
+        var moved = position != rb.writtenPosition;
+        // Under a parent the world depth is read before the turn: a turn leaves the world
+        // position as it is, and the matrix is then worked out once, at the end, not twice.
+        var depth = moved && t.parent != null ? t.position.Z : 0f;
         if (angle != rb.writtenAngle)
         {
             var e = t.localEulerAngles;
             e.Z = PhysicsMath.WrapDegrees(rb.referenceEulerZ + rb.rotationSign * (angle - rb.referenceAngle) * PhysicsMath.radToDeg);
             t.localEulerAngles = e;
         }
-        if (position != rb.writtenPosition)
+        if (moved)
         {
             if (t.parent == null)
             {
@@ -84,7 +88,7 @@ internal static class BodyPoses
             }
             else
             {
-                t.position = new Vector3(position.X, position.Y, t.position.Z);
+                t.position = new Vector3(position.X, position.Y, depth);
             }
         }
         rb.writtenPosition = position;

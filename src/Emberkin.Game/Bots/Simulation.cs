@@ -52,6 +52,9 @@ public static class Simulation
         IDisposable? persistence = null;
         try
         {
+            // The sound effects take longest to make before the first run: they render on
+            // workers while the art is read (the first level build waits for them if need be).
+            _ = Task.Run(static () => _ = Content.Sound.SoundBank.shared);
             var art = GameSetup.LoadArt();
             IKeyValueStore realSettings;
             MemoryKeyValueStore start;

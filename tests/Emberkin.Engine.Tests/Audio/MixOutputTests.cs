@@ -55,6 +55,23 @@ public class MixOutputTests
         Assert.Equal(right, meter.right, 2);
     }
 
+    [Theory]
+    [InlineData("plain silent output", false)]
+    [InlineData("silent output that mixes", true)]
+    [InlineData("silent output with a meter", true)]
+    public void OnlyAnOutputThatMixesCountsAsHeardWithoutADevice(string what, bool heard)
+    {
+        var host = new HeadlessHost();
+        var audio = host.loop.GetSystem<AudioSystem>();
+        audio.UseBackend(what switch
+        {
+            "silent output that mixes" => new HeadlessAudioBackend { render = true },
+            "silent output with a meter" => new HeadlessAudioBackend { sink = new Meter() },
+            _ => new HeadlessAudioBackend(),
+        });
+        Assert.Equal(heard, audio.isHeard);
+    }
+
     [Fact]
     public void AClipSavesAsAFloatWaveFile()
     {
