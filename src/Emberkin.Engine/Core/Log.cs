@@ -43,6 +43,18 @@ public static class Log
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
+    /// <summary>An interpolated information line, laid out without making a string (see <see cref="LogLineBuilder"/>).</summary>
+    public static void Info(ref LogLineBuilder line)
+    {
+        if (quiet)
+        {
+            return;
+        }
+        var text = line.text;
+        capture?.Add(new LogLine(LogLevel.Info, text.ToString()));
+        WriteOut(LogLevel.Info, text);
+    }
+
     public static void Warning(string text) => Write(LogLevel.Warning, text);
 
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -75,18 +87,30 @@ public static class Log
             text = passed;
         }
         capture?.Add(new LogLine(level, text));
-        if (consoleEnabled && level >= consoleLevel)
-        {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(Format(level, text));
-        }
+        WriteOut(level, text);
+    }
+
+    static void WriteOut(LogLevel level, ReadOnlySpan<char> text)
+    {
+        var toConsole = consoleEnabled && level >= consoleLevel;
         lock (fileLock)
         {
+            if (!toConsole && file == null)
+            {
+                return;
+            }
+            // The line is laid out once, in buffers kept for it, for both the console and the file.
+            var line = FormatLine(level, text);
+            if (toConsole)
+            {
+                var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                writer.WriteLine(line);
+            }
             if (file != null)
             {
                 try
                 {
-                    file.Write(Encoding.UTF8.GetBytes(Format(level, text) + "\n"));
+                    file.Write(Encode(line));
                     fileFailing = false;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -152,15 +176,47 @@ public static class Log
         }
     }
 
-    static string Format(LogLevel level, string text)
+    static string Format(LogLevel level, string text) => FormatLine(level, text).ToString();
+
+    const string stampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // The last line laid out and its bytes (under the file lock): logging makes no garbage of its own.
+    static char[] lineChars = new char[256];
+    static byte[] lineBytes = new byte[512];
+
+    static ReadOnlySpan<char> FormatLine(LogLevel level, ReadOnlySpan<char> text)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         var tag = level switch
         {
             LogLevel.Info => "INFO ",
             LogLevel.Warning => "WARN ",
             _ => "ERROR",
         };
-        return stamp + " " + tag + " " + text;
+        var length = stampFormat.Length + 1 + tag.Length + 1 + text.Length;
+        if (lineChars.Length < length)
+        {
+            lineChars = new char[Math.Max(length, lineChars.Length * 2)];
+        }
+        var line = lineChars.AsSpan();
+        DateTime.UtcNow.TryFormat(line, out var n, stampFormat, CultureInfo.InvariantCulture);
+        line[n++] = ' ';
+        tag.AsSpan().CopyTo(line[n..]);
+        n += tag.Length;
+        line[n++] = ' ';
+        text.CopyTo(line[n..]);
+        return line[..(n + text.Length)];
+    }
+
+    /// <summary>The line in UTF-8 with its line end.</summary>
+    static ReadOnlySpan<byte> Encode(ReadOnlySpan<char> line)
+    {
+        var length = Encoding.UTF8.GetByteCount(line) + 1;
+        if (lineBytes.Length < length)
+        {
+            lineBytes = new byte[Math.Max(length, lineBytes.Length * 2)];
+        }
+        var n = Encoding.UTF8.GetBytes(line, lineBytes);
+        lineBytes[n] = (byte)'\n';
+        return lineBytes.AsSpan(0, n + 1);
     }
 }

@@ -159,7 +159,7 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         }
         if (emitter.tag == Tags.EmberkinTrailParticles)
         {
-            Log.Info("[" + name + "]OnParticleCollision: Trail particles");
+            Log.Info($"[{name}]OnParticleCollision: Trail particles");
             EnemyEffects.player?.PlaySound(burnSound, soundVolume);
             if (tally != null)
             {
@@ -171,7 +171,7 @@ public sealed class DungBall : Component, IAwake, IStart, IOnEnable, IFixedUpdat
         {
             // Sparks touch a ball frame after frame: one line a flight says it.
             sparksLogged = true;
-            Log.Info("[" + name + "]OnParticleCollision: explosion particles");
+            Log.Info($"[{name}]OnParticleCollision: explosion particles");
         }
     }
 

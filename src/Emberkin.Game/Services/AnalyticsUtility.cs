@@ -60,7 +60,7 @@ public sealed class AnalyticsUtility : Component, IAwake
     {
         var h = height;
         var t = gameTime;
-        Log.Info("Sending game_over event [" + reason + ", " + Format(t) + ", " + Format(h) + "]");
+        Log.Info($"Sending game_over event [{reason}, {t}, {h}]");
         var u = instance;
         var director = u?.directorParameters;
         service.Send("game_over",
@@ -78,7 +78,7 @@ public sealed class AnalyticsUtility : Component, IAwake
     public static void SendHeightMilestoneEvent(int milestone)
     {
         var t = gameTime;
-        Log.Info("Sending height_milestone event [" + milestone + ", " + Format(t) + "]");
+        Log.Info($"Sending height_milestone event [{milestone}, {t}]");
         service.Send("height_milestone", ("height", milestone), ("elapsed_time", t), ("fps", instance?.fps.value ?? 0f));
     }
 
@@ -86,7 +86,7 @@ public sealed class AnalyticsUtility : Component, IAwake
     {
         var h = height;
         var t = gameTime;
-        Log.Info("Sending director_state_change event [" + state + ", " + Format(h) + ", " + Format(t) + "]");
+        Log.Info($"Sending director_state_change event [{state}, {h}, {t}]");
         service.Send("director_state_change", ("state", state), ("height", h), ("elapsed_time", t));
     }
 

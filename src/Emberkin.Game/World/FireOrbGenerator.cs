@@ -32,6 +32,7 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
 
     bool reportedStall;
     readonly Queue<FireOrb> fireOrbs = new();
+    readonly List<Vector2> sequence = new();
     bool previousWasSequence;
     bool reportedNoTemplate;
 
@@ -114,14 +115,14 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
             var before = currentHeight;
             if (!previousWasSequence && sequenceGenerator != null && rng!.Value() < parameters.GetSequenceChance())
             {
-                var points = sequenceGenerator.CalculateSequenceArray(currentHeight);
-                for (var i = 0; i < points.Length; i++)
+                sequenceGenerator.CalculateSequence(currentHeight, sequence);
+                for (var i = 0; i < sequence.Count; i++)
                 {
-                    GenerateFireOrbAt(points[i], false);
+                    GenerateFireOrbAt(sequence[i], false);
                 }
-                if (points.Length > 0)
+                if (sequence.Count > 0)
                 {
-                    currentHeight = points[^1].Y;
+                    currentHeight = sequence[^1].Y;
                 }
                 previousWasSequence = true;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Emberkin.Engine.Core;
 using Emberkin.Game.Foundations;
 
@@ -30,16 +31,34 @@ public sealed class FireOrbSequenceGenerator : Component
         {
             return Array.Empty<Vector2>();
         }
+        var points = new Vector2[pointAmount];
+        Shape(startingHeight, points);
+        return points;
+    }
+
+    /// <summary>The same pattern written over the list's contents, for the climb's orbs: no array each time.</summary>
+    public void CalculateSequence(float startingHeight, List<Vector2> points)
+    {
+        var pointAmount = sequenceLengthRange.RandomCount(rng ?? MinMax.rng);
+        points.Clear();
+        if (pointAmount <= 0)
+        {
+            return;
+        }
+        CollectionsMarshal.SetCount(points, pointAmount);
+        Shape(startingHeight, CollectionsMarshal.AsSpan(points));
+    }
+
+    void Shape(float startingHeight, Span<Vector2> points)
+    {
         var rng = this.rng ?? MinMax.rng;
         var u = rng.Range(0f, 99999f);
         var v = rng.Range(0f, 99999f);
-        var points = new Vector2[pointAmount];
-        for (var i = 0; i < pointAmount; i++)
+        for (var i = 0; i < points.Length; i++)
         {
             var n = 2f * Noise.Perlin(u + i * perlinIncrement, v) - 1f;
             points[i] = new Vector2(n * scale, startingHeight + i * verticalDistance);
         }
-        return points;
     }
 
     /// <summary>A straight column at x = 0, for the tutorial.</summary>

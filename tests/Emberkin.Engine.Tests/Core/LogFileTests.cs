@@ -32,6 +32,27 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void AnInterpolatedLineReadsAsItsTextWouldInAnyCulture()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("pt-BR");
+        try
+        {
+            using var capture = Log.Capture();
+            var tail = new string('x', 700);
+            for (var i = 0; i < 2; i++)
+            {
+                Log.Info($"Sending director_state_change event [{LogLevel.Warning}, {1037.7618f}, {-3}] {tail}");
+            }
+            Assert.Equal(2, capture.Count("Sending director_state_change event [Warning, 1037.7618, -3] " + tail));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void AFileAppendedByTwoWritersRollsOverBelowItsLimit()
     {
         const long limit = 2000;
