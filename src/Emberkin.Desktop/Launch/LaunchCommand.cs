@@ -20,6 +20,12 @@ public static class LaunchCommand
     {
         output ??= Console.Out;
         errors ??= Console.Error;
+        if (Array.IndexOf(args, "simulate") >= 0)
+        {
+            // Building and reading the command line takes a few dozen milliseconds: the art a
+            // simulation needs first is read meanwhile (if it is not one, that is all it costs).
+            Game.Bots.Simulation.Prepare();
+        }
         var root = Build(play);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

@@ -1,3 +1,5 @@
+using Emberkin.Engine.Core;
+
 namespace Emberkin.Engine.Audio;
 
 /// <summary>
@@ -33,12 +35,37 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(loopStartFrame), loopStartFrame, "The loop must start inside the clip");
         }
         this.name = name ?? "";
-        data = samples;
+        made = samples;
         this.channels = channels;
         this.sampleRate = sampleRate;
         frameCount = frames;
         this.loopStartFrame = loopStartFrame;
     }
+
+    /// <summary>
+    /// A mono clip of a known length whose samples are made the first time anything needs them
+    /// (a mix, a cache): for a process whose sound nobody hears, most clips are never made.
+    /// <paramref name="make"/> must give exactly <paramref name="frameCount"/> samples.
+    /// </summary>
+    public static AudioClip OnDemand(string name, int frameCount, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        return new AudioClip(name, sampleRate, frameCount, make);
+    }
+
+    AudioClip(string name, int sampleRate, int frames, Func<float[]> make)
+        : this(name, Array.Empty<float>(), 1, sampleRate)
+    {
+        made = null;
+        maker = make;
+        frameCount = frames;
+    }
+
+    static readonly Lock making = new();
+
+    Func<float[]>? maker;
+    float[]? made;
 
     public string name { get; }
 
@@ -61,7 +88,31 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> samples => data;
 
-    internal float[] data { get; }
+    internal float[] data => Volatile.Read(ref made) ?? Make();
+
+    /// <summary>Whether the samples exist yet (a clip made on demand has none until first needed).</summary>
+    public bool isMade => Volatile.Read(ref made) != null;
+
+    float[] Make()
+    {
+        // Loops on several threads can meet the same clip: it is made once.
+        lock (making)
+        {
+            if (made != null)
+            {
+                return made;
+            }
+            var samples = maker!();
+            if (samples.Length != frameCount)
+            {
+                Log.Error("[AudioClip]Make: " + name + " came out " + samples.Length + " samples long instead of " + frameCount + "; it plays as silence");
+                samples = new float[frameCount];
+            }
+            maker = null;
+            Volatile.Write(ref made, samples);
+            return samples;
+        }
+    }
 
     /// <summary>
     /// One clip of the intro followed by the loop; a looping source plays the intro once. Both

@@ -71,7 +71,8 @@ public sealed class SoftwareMixer
         s.active = true;
         s.stopping = false;
         s.clip = clip;
-        s.data = clip.data;
+        // A clip made on demand is made when first mixed, not when a silent output starts it.
+        s.data = clip.isMade ? clip.data : null;
         s.channels = clip.channels;
         s.frames = clip.frameCount;
         s.loopStart = clip.loopStartFrame;
@@ -269,7 +270,7 @@ public sealed class SoftwareMixer
         // Gains settled later in the frame it started (a crowd sharing its group's budget) apply
         // from the first sample rather than ramping down from the level the voice began with.
         s.fresh = false;
-        var data = s.data!;
+        var data = s.data ??= s.clip!.data;
         var gl = s.gainL;
         var gr = s.gainR;
         var steps = frames - i;

@@ -52,10 +52,10 @@ public static class Simulation
         IDisposable? persistence = null;
         try
         {
-            // The sound effects take longest to make before the first run: they render on
-            // workers while the art is read (the first level build waits for them if need be).
-            _ = Task.Run(static () => _ = Content.Sound.SoundBank.shared);
-            var art = GameSetup.LoadArt();
+            // No one hears a simulation: its sounds are rendered only if something mixes them,
+            // which spares its start about a second of work spread over the cores.
+            Content.Sound.SoundBank.RenderOnDemand();
+            var art = Interlocked.Exchange(ref preparedArt, null)?.GetAwaiter().GetResult() ?? GameSetup.LoadArt();
             IKeyValueStore realSettings;
             MemoryKeyValueStore start;
             if (options.dataDir != null)
@@ -117,6 +117,20 @@ public static class Simulation
             home.Dispose();
             persistence?.Dispose();
             GameLoop.active = callersLoop;
+        }
+    }
+
+    static Task<SpriteLibrary>? preparedArt;
+
+    /// <summary>
+    /// Starts reading the art on a worker for the next <see cref="Run"/>: a launcher that knows a
+    /// simulation is coming calls it before it has read the rest of its command line.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Volatile.Read(ref preparedArt) == null)
+        {
+            Interlocked.CompareExchange(ref preparedArt, Task.Run(static () => GameSetup.LoadArt()), null);
         }
     }
 

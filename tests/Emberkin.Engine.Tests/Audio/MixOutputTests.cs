@@ -55,6 +55,38 @@ public class MixOutputTests
         Assert.Equal(right, meter.right, 2);
     }
 
+    [Fact]
+    public void AClipMadeOnDemandIsMadeOnlyByAnOutputThatMixesIt()
+    {
+        var made = 0;
+        AudioClip Beep() => AudioClip.OnDemand("Beep", 24000, 48000, () =>
+        {
+            Interlocked.Increment(ref made);
+            return DemoSounds.Tone(0.5f).samples[..24000].ToArray();
+        });
+        var silent = new HeadlessHost();
+        var quiet = Beep();
+        var voice = silent.loop.CreateEntity("Speaker").AddComponent<AudioSource>(s => s.clip = quiet);
+        voice.Play();
+        silent.StepSeconds(0.25f);
+        // It plays, keeps its place and ends on time, all without samples.
+        Assert.True(voice.isPlaying);
+        silent.StepSeconds(0.35f);
+        Assert.False(voice.isPlaying);
+        Assert.False(quiet.isMade);
+        Assert.Equal(0, made);
+
+        var heard = new HeadlessHost();
+        var meter = new Meter();
+        heard.loop.GetSystem<AudioSystem>().UseBackend(new HeadlessAudioBackend { sink = meter });
+        var loud = Beep();
+        heard.loop.CreateEntity("Speaker").AddComponent<AudioSource>(s => s.clip = loud).Play();
+        heard.StepSeconds(0.25f);
+        Assert.True(loud.isMade);
+        Assert.Equal(1, made);
+        Assert.True(meter.left > 0.2f);
+    }
+
     [Theory]
     [InlineData("plain silent output", false)]
     [InlineData("silent output that mixes", true)]

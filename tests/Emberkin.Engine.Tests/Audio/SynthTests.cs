@@ -105,6 +105,21 @@ public class SynthTests
         Assert.True(Synth.Render(DemoSounds.explosion).samples.SequenceEqual(Synth.Render(DemoSounds.explosion).samples));
     }
 
+    [Theory]
+    [InlineData("Explosion")]
+    [InlineData("Chime")]
+    [InlineData("loop")]
+    public void OnDemandGivesTheSameClipOnlyWhenItsSamplesAreAskedFor(string name)
+    {
+        var eager = name == "loop" ? Synth.RenderLoop(DemoSounds.arpeggioLoop) : Synth.Render(Preset(name));
+        var later = name == "loop" ? Synth.RenderLoopOnDemand(DemoSounds.arpeggioLoop) : Synth.RenderOnDemand(Preset(name));
+        Assert.False(later.isMade);
+        Assert.Equal(eager.frameCount, later.frameCount);
+        Assert.Equal(eager.length, later.length);
+        Assert.True(eager.samples.SequenceEqual(later.samples));
+        Assert.True(later.isMade);
+    }
+
     [Fact]
     public void APitchSweepRunsFromItsStartToItsEndFrequency()
     {

@@ -70,6 +70,33 @@ public static class Synth
     }
 
     /// <summary>
+    /// The clip <see cref="Render"/> gives, of the same length, with its samples rendered only
+    /// when first needed. A faulty preset is logged at once, as by <see cref="Render"/>.
+    /// </summary>
+    public static AudioClip RenderOnDemand(SynthPreset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        if (Check(preset) != null)
+        {
+            return Render(preset);
+        }
+        var frames = Math.Max(1, (int)Math.Ceiling(LengthOf(preset) * preset.sampleRate));
+        return AudioClip.OnDemand(preset.name, frames, preset.sampleRate, () => Render(preset).data);
+    }
+
+    /// <summary>The clip <see cref="RenderLoop"/> gives, rendered only when first needed.</summary>
+    public static AudioClip RenderLoopOnDemand(SynthSequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        if (Check(sequence) != null)
+        {
+            return RenderLoop(sequence);
+        }
+        var frames = Math.Max(1, (int)MathF.Round(sequence.length * sequence.sampleRate));
+        return AudioClip.OnDemand(sequence.name, frames, sequence.sampleRate, () => RenderLoop(sequence).data);
+    }
+
+    /// <summary>
     /// Renders the sequence as a seamless loop of exactly its length: notes still sounding at the
     /// end carry on at the start, as they do when the loop repeats.
     /// </summary>

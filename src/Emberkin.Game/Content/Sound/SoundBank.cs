@@ -19,6 +19,7 @@ public sealed class SoundBank
 
     static readonly Lazy<SoundBank> bank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
     static volatile string? cachePath;
+    static volatile bool onDemand;
 
     SoundBank()
     {
@@ -74,8 +75,8 @@ public sealed class SoundBank
         names[presets.Length + 1] = EffectPresets.lowFireAlarm.name;
         var path = cachePath;
         var cached = path == null ? null : ClipCache.TryLoad(path, BuildVersion(), names);
-        var all = cached ?? Render(presets);
-        if (cached == null && path != null)
+        var all = cached ?? Render(presets, onDemand);
+        if (cached == null && path != null && !onDemand)
         {
             ClipCache.Save(path, BuildVersion(), all);
         }
@@ -114,7 +115,7 @@ public sealed class SoundBank
         boostLoop = all[presets.Length];
         lowFireAlarm = all[presets.Length + 1];
         var ms = (System.Diagnostics.Stopwatch.GetTimestamp() - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        Log.Info("[SoundBank]" + (cached != null ? "Load: " : "Render: ") + all.Length + " sound effects in " + ms.ToString("0") + " ms");
+        Log.Info("[SoundBank]" + (cached != null ? "Load: " : onDemand ? "On demand: " : "Render: ") + all.Length + " sound effects in " + ms.ToString("0") + " ms");
     }
 
     /// <summary>
@@ -123,9 +124,26 @@ public sealed class SoundBank
     /// </summary>
     public static void UseCache(string path) => cachePath = path;
 
-    static AudioClip[] Render(SynthPreset[] presets)
+    /// <summary>
+    /// For a process whose sound nobody hears (a simulation): each sound is rendered only if
+    /// something mixes it, instead of all of them at start-up. Call it before the bank is first
+    /// used; later it changes nothing.
+    /// </summary>
+    public static void RenderOnDemand() => onDemand = true;
+
+    static AudioClip[] Render(SynthPreset[] presets, bool later)
     {
         var all = new AudioClip[presets.Length + 2];
+        if (later)
+        {
+            for (var i = 0; i < presets.Length; i++)
+            {
+                all[i] = Synth.RenderOnDemand(presets[i]);
+            }
+            all[presets.Length] = Synth.RenderLoopOnDemand(EffectPresets.boostLoop);
+            all[presets.Length + 1] = Synth.RenderLoopOnDemand(EffectPresets.lowFireAlarm);
+            return all;
+        }
         // Rendering is pure number work per preset: spread it over the cores to keep start-up short.
         Parallel.For(0, all.Length, i =>
         {
