@@ -59,8 +59,8 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     AnimatorSystem? system;
     bool registered;
     // The run-time layers of a destroyed copy whose copy is built again: taken back when the new
-    // build sets the same controller, so a reused orb builds no arrays.
-    AnimatorController? spareController;
+    // build sets the same controller, or one of the same shape (the next level's), so a reused
+    // orb builds no arrays.
     AnimatorLayerRuntime[]? spareLayers;
     float[]? spareValues;
     int[]? sparePendingState;
@@ -484,7 +484,6 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     {
         if (built && controllerValue != null && Renewable(layers))
         {
-            spareController = controllerValue;
             spareLayers = layers;
             spareValues = values;
             sparePendingState = pendingState;
@@ -492,7 +491,6 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         }
         else
         {
-            spareController = null;
             spareLayers = null;
         }
         warned?.Clear();
@@ -529,15 +527,14 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         return true;
     }
 
-    /// <summary>The spare layers of this animator's last life, for the same controller.</summary>
+    /// <summary>The spare layers of this animator's last life, for its controller or one of the same shape.</summary>
     bool TakeSpareLayers()
     {
         var spare = spareLayers;
-        var same = spareController == controllerValue;
+        var same = spare != null && Fits(spare, spareValues!, controllerValue!);
         var spareV = spareValues;
         var spareS = sparePendingState;
         var spareT = sparePendingTime;
-        spareController = null;
         spareLayers = null;
         spareValues = null;
         sparePendingState = null;
@@ -550,9 +547,28 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         values = spareV!;
         pendingState = spareS!;
         pendingTime = spareT!;
+        var defs = controllerValue!.layers;
         for (var l = 0; l < layers.Length; l++)
         {
-            layers[l].Renew(this, l);
+            layers[l].Renew(this, l, defs[l]);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the layers and values of the last life serve the controller: its own, or one of the same shape.</summary>
+    static bool Fits(AnimatorLayerRuntime[] spare, float[] spareValues, AnimatorController controller)
+    {
+        var defs = controller.layers;
+        if (spare.Length != defs.Count || spareValues.Length != controller.parameters.Count)
+        {
+            return false;
+        }
+        for (var l = 0; l < spare.Length; l++)
+        {
+            if (!spare[l].Fits(defs[l]))
+            {
+                return false;
+            }
         }
         return true;
     }

@@ -5,7 +5,7 @@ namespace Emberkin.Engine.Animation;
 /// <summary>One layer of one animator at run time.</summary>
 internal sealed class AnimatorLayerRuntime
 {
-    public readonly AnimatorLayer definition;
+    public AnimatorLayer definition;
     public readonly StateBehaviour[][] behaviours;
     public readonly Motion?[] motions;
     public readonly int[] blendParameters;
@@ -50,7 +50,6 @@ internal sealed class AnimatorLayerRuntime
         current = defaultState;
     }
 
-    /// <summary>Back to a new runtime's state, keeping its arrays, for an animator whose copy is built again.</summary>
     /// <summary>Whether <see cref="Renew"/> can put every behaviour back as a new clone of its prototype.</summary>
     public bool renewable
     {
@@ -70,8 +69,45 @@ internal sealed class AnimatorLayerRuntime
         }
     }
 
-    public void Renew(Animator owner, int layerIndex)
+    /// <summary>
+    /// Whether the runtime can serve a layer of another controller: as many states, each with
+    /// behaviours of the same types in the same order (each level load makes its controllers anew).
+    /// </summary>
+    public bool Fits(AnimatorLayer layer)
     {
+        if (layer == definition)
+        {
+            return true;
+        }
+        var states = layer.stateList;
+        if (states.Count != behaviours.Length)
+        {
+            return false;
+        }
+        for (var s = 0; s < states.Count; s++)
+        {
+            var prototypes = states[s].behaviours;
+            var copies = behaviours[s];
+            if (prototypes.Count != copies.Length)
+            {
+                return false;
+            }
+            for (var b = 0; b < copies.Length; b++)
+            {
+                if (prototypes[b].GetType() != copies[b].GetType())
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Back to a new runtime's state for the layer (one it <see cref="Fits"/>), keeping its arrays.</summary>
+    public void Renew(Animator owner, int layerIndex, AnimatorLayer layer)
+    {
+        definition = layer;
+        defaultState = layer.defaultState?.index ?? -1;
         var states = definition.stateList;
         for (var s = 0; s < behaviours.Length; s++)
         {

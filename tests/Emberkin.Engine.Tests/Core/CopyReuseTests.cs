@@ -299,6 +299,41 @@ public sealed class CopyReuseTests : IDisposable
         Assert.Equal(1, host.loop.copies.shelvedCount);
     }
 
+    sealed class Marker : Emberkin.Engine.Animation.StateBehaviour
+    {
+        public int tag;
+        public List<string>? seen;
+
+        public override void OnStateEnter(Emberkin.Engine.Animation.Animator animator) => seen?.Add(tag + ":" + stateName);
+    }
+
+    [Fact]
+    public void AnAnimatorBuiltAgainForAControllerOfTheSameShapePlaysThatController()
+    {
+        // The next level's controller: made anew, its states named and its behaviours set its own way.
+        Emberkin.Engine.Animation.AnimatorController Controller(string idle, int tag)
+        {
+            var c = new Emberkin.Engine.Animation.AnimatorController("Look");
+            c.AddState(idle, new Marker { tag = tag, seen = log });
+            c.AddState("Other");
+            return c;
+        }
+        var current = Controller("Idle", 1);
+        var template = new Template("Looker", root => root.AddComponent<Emberkin.Engine.Animation.Animator>().controller = current) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        host.Step(2);
+        first.GetComponent<Emberkin.Engine.Animation.Animator>()!.Play("Other");
+        host.Step(2);
+        DestroyAndCool(first);
+
+        current = Controller("Rest", 2);
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        host.Step(2);
+        Assert.Equal("Rest", again.GetComponent<Emberkin.Engine.Animation.Animator>()!.GetCurrentStateName());
+        Assert.Equal(new[] { "1:Idle", "2:Rest" }, log);
+    }
+
     sealed class OwnsAHandler : Component
     {
         public readonly Action handler;

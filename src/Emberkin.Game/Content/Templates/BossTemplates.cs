@@ -161,13 +161,7 @@ public static class BossTemplates
             var loop = root.loop;
             root.layer = Layers.DungBall;
             root.tag = Tags.Enemy;
-            var b = root.AddComponent<Rigidbody>();
-            b.bodyType = RigidbodyType.kinematic;
-            b.gravityScale = 0f;
-            b.freezeRotation = true;
-            var c = root.AddComponent<CircleCollider>();
-            c.isTrigger = true;
-            c.radius = BossContent.dungBallRadius;
+            TemplateBodies.FloatingTrigger(root, BossContent.dungBallRadius);
             // The flame meets the hazards' touch layer, not the rocks' solid one.
             var touch = loop.CreateEntity("Touch", root.transform);
             touch.layer = Layers.BoulderTouch;

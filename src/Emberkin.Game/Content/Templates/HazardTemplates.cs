@@ -40,13 +40,7 @@ public static class HazardTemplates
         return new Template("Bubble", root =>
         {
             root.layer = Layers.Bubble;
-            var b = root.AddComponent<Rigidbody>();
-            b.bodyType = RigidbodyType.kinematic;
-            b.gravityScale = 0f;
-            b.freezeRotation = true;
-            var c = root.AddComponent<CircleCollider>();
-            c.isTrigger = true;
-            c.radius = HazardContent.bubbleRadius;
+            TemplateBodies.FloatingTrigger(root, HazardContent.bubbleRadius);
             root.AddComponent<FixedJoint>();
             var r = root.AddComponent<SpriteRenderer>();
             r.sprite = plain;
