@@ -173,6 +173,14 @@ public abstract class Component
     /// </summary>
     internal virtual bool heldByEngine => false;
 
+    /// <summary>
+    /// A copy made ahead (never switched on) readies what it would otherwise make when it first
+    /// runs, for the copy built again in its memory to find; nothing of the game runs.
+    /// </summary>
+    internal virtual void PrepareAhead()
+    {
+    }
+
     /// <summary>Why this type cannot be put back to a new one's state (null when it can).</summary>
     internal virtual string? reuseRefusal => ComponentReset.For(GetType()).refusal;
 

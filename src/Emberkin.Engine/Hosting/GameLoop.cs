@@ -156,13 +156,28 @@ public sealed class GameLoop
         var sequences = nextSequence;
         for (var i = 0; i < missing; i++)
         {
-            objects.Destroy(Build(template, prebuildPlace, Vector3.Zero, null, active: false));
+            var copy = Build(template, prebuildPlace, Vector3.Zero, null, active: false);
+            PrepareAhead(copy);
+            objects.Destroy(copy);
         }
         nextEntityId = ids;
         nextSequence = sequences;
     }
 
     static readonly Vector3 prebuildPlace = new(0f, -100000f, 0f);
+
+    static void PrepareAhead(Entity e)
+    {
+        var list = e.componentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].PrepareAhead();
+        }
+        foreach (var child in e.transform.children)
+        {
+            PrepareAhead(child.entity);
+        }
+    }
 
     /// <summary>Told of every copy made from a template with the bytes its making took (benchmarks).</summary>
     internal Action<Template, long>? copyWatch { get; set; }

@@ -12,7 +12,7 @@ namespace Emberkin.Game.Content.Levels;
 /// </summary>
 public static class PrebuiltCopies
 {
-    public const int eachPlatformShape = 8;
+    public const int eachPlatformShape = 16;
     public const int eachSmallObstacle = 6;
     public const int eachLargeObstacle = 3;
     public const int eachSignpost = 2;
@@ -21,7 +21,9 @@ public static class PrebuiltCopies
     public const int enragedEyes = 6;
     public const int bubbles = 12;
     public const int boulders = 12;
-    public const int dungBalls = 8;
+    public const int dungBalls = 12;
+    public const int eachBackdropPiece = 3;
+    public const int eachFall = 6;
 
     public static void Prebuild(GameLoop loop, PlatformSet set, int each)
     {
