@@ -181,6 +181,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>A canvas group (its object counts them, so walks up the interface skip the rest).</summary>
+    internal virtual bool isGroup => false;
+
     /// <summary>Why this type cannot be put back to a new one's state (null when it can).</summary>
     internal virtual string? reuseRefusal => ComponentReset.For(GetType()).refusal;
 

@@ -8,6 +8,9 @@ namespace Emberkin.Engine.Core;
 public sealed class Entity
 {
     internal readonly List<Component> componentList = new();
+
+    /// <summary>Canvas groups among the components: most objects have none, and a control asks every frame.</summary>
+    internal int groupCount;
     bool activeSelfFlag = true;
     int layerValue;
 
@@ -217,6 +220,7 @@ public sealed class Entity
     internal void Revive(Level? owner, string newName, long newId)
     {
         componentList.Clear();
+        groupCount = 0;
         activeSelfFlag = true;
         layerValue = 0;
         level = owner;
@@ -254,6 +258,10 @@ public sealed class Entity
         }
         component.Attach(this, loop.NextSequence());
         componentList.Add(component);
+        if (component.isGroup)
+        {
+            groupCount++;
+        }
         init?.Invoke(component);
         loop.ComponentAdded(component);
     }

@@ -30,11 +30,11 @@ internal sealed class ObjectLifecycle
 
     public int componentCount => updates.count;
 
-    public void VisitFixedUpdates() => Visit(fixedUpdates, CallbackKind.FixedUpdate);
+    public void VisitFixedUpdates() => Visit<FixedUpdateCall>(fixedUpdates, CallbackKind.FixedUpdate);
 
-    public void VisitUpdates() => Visit(updates, CallbackKind.Update);
+    public void VisitUpdates() => Visit<UpdateCall>(updates, CallbackKind.Update);
 
-    public void VisitLateUpdates() => Visit(lateUpdates, CallbackKind.LateUpdate);
+    public void VisitLateUpdates() => Visit<LateUpdateCall>(lateUpdates, CallbackKind.LateUpdate);
 
     public void Destroy(Entity? target)
     {
@@ -184,17 +184,58 @@ internal sealed class ObjectLifecycle
         }
     }
 
-    void Visit(CallbackList list, CallbackKind kind)
+    /// <summary>
+    /// Calls one kind of per-frame callback on the list, as <see cref="Call"/> would, from one
+    /// loop guarded once instead of through Call's switch and a guard per component (a frame
+    /// makes a couple of hundred of these calls). A fault is logged and the visit goes on.
+    /// </summary>
+    void Visit<TCall>(CallbackList list, CallbackKind kind) where TCall : struct, ICallbackCall
     {
         var n = list.count;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c.live)
+            try
             {
-                Call(c, kind);
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.live)
+                    {
+                        default(TCall).Invoke(c);
+                    }
+                }
+            }
+            catch (ComponentFaultException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                loop.Fault(list[i], kind.ToString(), e);
+                i++;
             }
         }
+    }
+
+    interface ICallbackCall
+    {
+        void Invoke(Component c);
+    }
+
+    readonly struct FixedUpdateCall : ICallbackCall
+    {
+        public void Invoke(Component c) => ((IFixedUpdate)c).FixedUpdate();
+    }
+
+    readonly struct UpdateCall : ICallbackCall
+    {
+        public void Invoke(Component c) => ((IUpdate)c).Update();
+    }
+
+    readonly struct LateUpdateCall : ICallbackCall
+    {
+        public void Invoke(Component c) => ((ILateUpdate)c).LateUpdate();
     }
 
     public void Call(Component c, CallbackKind kind)
@@ -328,6 +369,10 @@ internal sealed class ObjectLifecycle
                 }
                 c.isDestroyed = true;
                 c.entity.componentList.Remove(c);
+                if (c.isGroup)
+                {
+                    c.entity.groupCount--;
+                }
                 MarkListsDead(c);
             }
             componentDestroyQueue.Clear();

@@ -9,6 +9,8 @@ namespace Emberkin.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
+    internal override bool isGroup => true;
+
     float alphaValue = 1f;
 
     /// <summary>Opacity 0..1, multiplied with the groups above unless <see cref="ignoreParentGroups"/>.</summary>

@@ -23,6 +23,10 @@ public readonly record struct GroupFlags(float alpha, bool interactable, bool bl
     {
         for (var t = e.transform; t != null; t = t.parent)
         {
+            if (t.entity.groupCount == 0)
+            {
+                continue;
+            }
             // Last group first: a group that ignores its parents hides those before it and above.
             var comps = t.entity.componentList;
             for (var i = comps.Count - 1; i >= 0; i--)
@@ -47,6 +51,10 @@ public readonly record struct GroupFlags(float alpha, bool interactable, bool bl
     internal static GroupFlags Apply(Entity e, GroupFlags inherited)
     {
         var result = inherited;
+        if (e.groupCount == 0)
+        {
+            return result;
+        }
         var comps = e.componentList;
         for (var i = 0; i < comps.Count; i++)
         {

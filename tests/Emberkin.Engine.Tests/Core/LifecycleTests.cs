@@ -164,6 +164,47 @@ public class LifecycleTests
         Assert.Equal(1f, made.transform.position.X - made.transform.GetChild(0).position.X, 4);
     }
 
+    [Fact]
+    public void AFaultInAPerFrameCallbackIsLoggedAndTheRestOfTheVisitGoesOn()
+    {
+        var quiet = new HeadlessHost(rethrowExceptions: false);
+        foreach (var name in new[] { "A", "B", "C", "D" })
+        {
+            var e = quiet.loop.CreateEntity(name);
+            if (name is "B" or "C")
+            {
+                e.AddComponent<Faulty>();
+            }
+            else
+            {
+                e.AddComponent<Probe>(p => p.log = log);
+            }
+        }
+        quiet.Step();
+        using var capture = Log.Capture();
+        log.Clear();
+        quiet.Step();
+        Assert.Equal("A:FixedUpdate D:FixedUpdate A:Update D:Update A:LateUpdate D:LateUpdate", string.Join(" ", log));
+        foreach (var kind in new[] { "FixedUpdate", "Update", "LateUpdate" })
+        {
+            Assert.Equal(1, capture.Count("[B]" + kind + ": "));
+            Assert.Equal(1, capture.Count("[C]" + kind + ": "));
+        }
+
+        var strict = new HeadlessHost();
+        strict.loop.CreateEntity("B").AddComponent<Faulty>();
+        Assert.Throws<ComponentFaultException>(() => strict.Step());
+    }
+
+    sealed class Faulty : Component, IFixedUpdate, IUpdate, ILateUpdate
+    {
+        public void FixedUpdate() => throw new InvalidOperationException("fixed");
+
+        public void Update() => throw new InvalidOperationException("frame");
+
+        public void LateUpdate() => throw new InvalidOperationException("late");
+    }
+
     sealed class Ordered : Component, IUpdate
     {
         public List<string> calls = null!;

@@ -49,6 +49,30 @@ public class RoutingTests
         Assert.Equal(clicked ? button.normalColor : button.disabledColor, button.targetGraphic!.tint);
     }
 
+    [Fact]
+    public void AGroupAddedOrRemovedDuringPlayTakesEffectAtOnce()
+    {
+        var outer = scene.Panel("Outer");
+        var button = scene.Button("Play", scene.Panel("Inner", outer), 100, 100, 200, 200, clicks);
+        scene.Tap(150, 150);
+        Assert.Single(clicks);
+
+        var first = outer.AddComponent<CanvasGroup>(g => g.interactable = false);
+        var second = outer.AddComponent<CanvasGroup>(g => g.interactable = false);
+        Assert.False(button.IsInteractable());
+        scene.Tap(150, 150);
+        Assert.Single(clicks);
+
+        scene.host.loop.Destroy(first);
+        scene.host.Step();
+        Assert.False(button.IsInteractable());
+        scene.host.loop.Destroy(second);
+        scene.host.Step();
+        Assert.True(button.IsInteractable());
+        scene.Tap(150, 150);
+        Assert.Equal(2, clicks.Count);
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(true, false, false)]
