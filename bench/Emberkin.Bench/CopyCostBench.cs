@@ -13,7 +13,7 @@ using Emberkin.Game.World;
 namespace Emberkin.Bench;
 
 /// <summary>
-/// What one copy of each of the shaft's templates costs to make: built new (while no destroyed
+/// What one copy of each of the shaft's templates (and a few effects) costs to make: built new (while no destroyed
 /// copy waits) and built again in a destroyed copy's memory. In the main level, far above the
 /// flame, each template's copies are made in a row, destroyed, left to cool for a few frames and
 /// made again; the bytes of each making are counted on their own, then the median is taken.
@@ -34,7 +34,8 @@ internal static class CopyCostBench
         using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
         AnalyticsUtility.service = new MemoryAnalyticsService();
-        GameSetup.Configure(host.loop, GameSetup.LoadArt());
+        var art = GameSetup.LoadArt();
+        GameSetup.Configure(host.loop, art);
         host.Load(GameSetup.mainLevel);
         host.Step(60);
         var platforms = PlatformGenerator.instance!;
@@ -47,6 +48,10 @@ internal static class CopyCostBench
             ("life orb", LifeOrbUtility.instance?.lifeOrbTemplate),
             ("bubble", host.level!.FindComponent<BubbleSpawner>(true)?.bubbleTemplate),
             ("evil eye", host.level.FindComponent<EvilEyeSpawner>(true)?.defaultEyeTemplate),
+            ("dung ball", Emberkin.Game.Content.Templates.BossTemplates.DungBall(art)),
+            ("bounce dust", Emberkin.Game.Effects.VFXManager.instance?.dustEffectTemplate),
+            ("backdrop piece", Emberkin.Game.Content.Templates.WorldBackdropTemplates.Pieces(art, Emberkin.Game.Content.Data.WorldBackdropContent.layers[0])[0]),
+            ("lava fall", Emberkin.Game.Content.Templates.WorldBackdropTemplates.Falls(art, Emberkin.Game.Content.Data.WorldBackdropContent.lavaPrefix)[0]),
         };
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "copy-cost: median bytes to make one copy, {0} copies each", copies));
         foreach (var (name, template) in cases)
@@ -70,7 +75,43 @@ internal static class CopyCostBench
                 "  {0,-15} built new {1,7:0} B   built again {2,7:0} B   ({3} of {4} built again)",
                 name, fresh, reusedCost, reused, copies));
         }
+        AfterALoad(host, copies);
         return 0;
+    }
+
+    /// <summary>Copies that a level's unload destroyed, built again by the next level's templates of the same name.</summary>
+    static void AfterALoad(HeadlessHost host, int copies)
+    {
+        Template?[] Templates() => new[]
+        {
+            PlatformGenerator.instance?.normalPlatforms.platforms[0].template,
+            FireOrbGenerator.instance?.fireOrbTemplate,
+            host.level.FindComponent<EvilEyeSpawner>(true)?.defaultEyeTemplate,
+        };
+        var names = new[] { "platform", "fire orb", "evil eye" };
+        foreach (var template in Templates())
+        {
+            if (template != null)
+            {
+                // Enough that the new level's own first build leaves some waiting.
+                Make(host, template, copies * 4, out _);
+            }
+        }
+        host.Load(GameSetup.mainLevel);
+        host.Step(CopyShelves.quarantineFrames + 3);
+        Console.WriteLine("copy-cost: after a level load, built again by the new level's templates");
+        var fresh = Templates();
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            if (fresh[i] == null)
+            {
+                continue;
+            }
+            var before = host.loop.copies.reused;
+            var made = Make(host, fresh[i]!, copies, out var cost);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,-15} {1,7:0} B   ({2} of {3} built again)", names[i], cost, host.loop.copies.reused - before, copies));
+            Release(host, made);
+        }
     }
 
     /// <summary>Makes the copies in a row; the median bytes of one making.</summary>

@@ -480,6 +480,9 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
 
     internal override string? reuseRefusal => null;
 
+    /// <summary>Its run-time layers, made now, are the spare ones the copy built again takes back.</summary>
+    internal override void PrepareAhead() => EnsureBuilt();
+
     internal override void ResetForReuse()
     {
         if (built && controllerValue != null && Renewable(layers))

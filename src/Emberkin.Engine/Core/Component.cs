@@ -173,6 +173,14 @@ public abstract class Component
     /// </summary>
     internal virtual bool heldByEngine => false;
 
+    /// <summary>
+    /// A copy made ahead (never switched on) readies what it would otherwise make when it first
+    /// runs, for the copy built again in its memory to find; nothing of the game runs.
+    /// </summary>
+    internal virtual void PrepareAhead()
+    {
+    }
+
     /// <summary>A canvas group (its object counts them, so walks up the interface skip the rest).</summary>
     internal virtual bool isGroup => false;
 

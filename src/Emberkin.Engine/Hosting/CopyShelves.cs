@@ -56,6 +56,21 @@ internal sealed class CopyShelves
         return record;
     }
 
+    /// <summary>Copies of templates of that name waiting to be built again, cooling ones included.</summary>
+    public int Waiting(string templateName)
+    {
+        var n = shelves.TryGetValue(templateName, out var shelf) ? shelf.Count : 0;
+        for (var i = 0; i < cooling.Count; i++)
+        {
+            n += cooling[i].template.name == templateName ? 1 : 0;
+        }
+        for (var i = 0; i < destroyed.Count; i++)
+        {
+            n += destroyed[i].template.name == templateName ? 1 : 0;
+        }
+        return n;
+    }
+
     /// <summary>The root of a reusing copy was removed at this commit point.</summary>
     public void Destroyed(Entity root)
     {

@@ -132,6 +132,53 @@ public sealed class GameLoop
         return root;
     }
 
+    /// <summary>
+    /// Makes copies of a reusing template ahead, while a level is built, so that play takes them
+    /// from its shelf instead of making new ones: as many as bring the copies waiting for its name
+    /// up to <paramref name="count"/> (none after a load that left enough). They are built
+    /// switched off, far from everything, and destroyed at once: no callback of theirs ever runs
+    /// and nothing of the game sees them. Ids and creation sequences go on where they were, so
+    /// the objects the game does make number as they would have.
+    /// </summary>
+    public void Prebuild(Template template, int count)
+    {
+        if (!template.reusesCopies)
+        {
+            Log.Warning("[" + template.name + "]Prebuild: The template does not build its copies again");
+            return;
+        }
+        var missing = count - copies.Waiting(template.name);
+        if (missing <= 0)
+        {
+            return;
+        }
+        var ids = nextEntityId;
+        var sequences = nextSequence;
+        for (var i = 0; i < missing; i++)
+        {
+            var copy = Build(template, prebuildPlace, Vector3.Zero, null, active: false);
+            PrepareAhead(copy);
+            objects.Destroy(copy);
+        }
+        nextEntityId = ids;
+        nextSequence = sequences;
+    }
+
+    static readonly Vector3 prebuildPlace = new(0f, -100000f, 0f);
+
+    static void PrepareAhead(Entity e)
+    {
+        var list = e.componentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].PrepareAhead();
+        }
+        foreach (var child in e.transform.children)
+        {
+            PrepareAhead(child.entity);
+        }
+    }
+
     /// <summary>Told of every copy made from a template with the bytes its making took (benchmarks).</summary>
     internal Action<Template, long>? copyWatch { get; set; }
 

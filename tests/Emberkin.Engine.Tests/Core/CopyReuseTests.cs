@@ -299,6 +299,29 @@ public sealed class CopyReuseTests : IDisposable
         Assert.Equal(1, host.loop.copies.shelvedCount);
     }
 
+    [Fact]
+    public void CopiesMadeAheadRunNoCallbackTakeNoIdAndWaitToBeBuiltAgain()
+    {
+        var template = Thing(true);
+        var before = host.loop.CreateEntity("Before");
+        host.loop.Prebuild(template, 3);
+        Assert.Equal(before.id + 1, host.loop.CreateEntity("After").id);
+        host.Step(CopyShelves.quarantineFrames + 2);
+        Assert.Empty(log);
+        Assert.Equal(3, host.loop.copies.shelvedCount);
+
+        // Enough wait already: none more.
+        host.loop.Prebuild(template, 2);
+        host.Step(CopyShelves.quarantineFrames + 2);
+        Assert.Equal(3, host.loop.copies.shelvedCount);
+        var copy = host.loop.Instantiate(template, new Vector3(2f, 0f, 0f));
+        host.Step();
+        Assert.Equal(2, host.loop.copies.shelvedCount);
+        Assert.Equal(new[] { "Thing:Awake", "Child:Awake", "Thing:Start", "Child:Start" }, log.OrderBy(l => l.EndsWith("Start", StringComparison.Ordinal)).ToArray());
+        Assert.Equal(new Vector3(2f, 0f, 0f), copy.transform.position);
+        Assert.True(copy.activeInHierarchy);
+    }
+
     sealed class Marker : Emberkin.Engine.Animation.StateBehaviour
     {
         public int tag;

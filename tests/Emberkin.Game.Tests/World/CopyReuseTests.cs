@@ -227,6 +227,20 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ACopyTheLevelMadeAheadIsBuiltAgainAsANewOne()
+    {
+        // The level made eyes ahead when it was built: the first copies come from them.
+        var template = game.host.level!.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!;
+        var loop = game.host.loop;
+        var made = new List<Entity>();
+        for (var i = 0; i <= Content.Levels.PrebuiltCopies.eyes; i++)
+        {
+            made.Add(loop.Instantiate(template, at, Vector3.Zero, null));
+        }
+        Assert.Empty(TreeComparer.Compare(made[^1], made[0]));
+    }
+
     void AssertBuiltAgainLikeNew(Template template, Action<Entity> playWith, bool startsAlike = true)
     {
         Assert.True(template.reusesCopies);

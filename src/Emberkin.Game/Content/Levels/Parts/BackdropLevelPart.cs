@@ -39,6 +39,10 @@ public static class BackdropLevelPart
                 g.rng = rng;
             });
             changers.Add(e.AddComponent<BackgroundColorChanger>(c => WorldBackdropContent.Configure(c, layer)));
+            foreach (var piece in pieces)
+            {
+                ctx.loop.Prebuild(piece, PrebuiltCopies.eachBackdropPiece);
+            }
         }
 
         var fallsObject = ctx.level.CreateEntity("Falls", backdrop.transform);
@@ -50,6 +54,14 @@ public static class BackdropLevelPart
             g.lavaTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.lavaPrefix);
             g.acidTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.acidPrefix);
         });
+        foreach (var fall in falls.lavaTemplates)
+        {
+            ctx.loop.Prebuild(fall, PrebuiltCopies.eachFall);
+        }
+        foreach (var fall in falls.acidTemplates)
+        {
+            ctx.loop.Prebuild(fall, PrebuiltCopies.eachFall);
+        }
 
         var frames = ctx.level.CreateEntity("Frames", backdrop.transform);
         var left = Pool(ctx, frames, "Left Frames", -WorldBackdropContent.frameX, WorldBackdropTemplates.Frame(art, WorldBackdropContent.frameLeft));

@@ -72,6 +72,14 @@ public static class EnemyLevelPart
         });
         boss.enabled = false;
 
+        var loop = ctx.loop;
+        loop.Prebuild(wanderingObject.GetComponent<EvilEyeSpawner>()!.defaultEyeTemplate!, PrebuiltCopies.eyes);
+        loop.Prebuild(enraged, PrebuiltCopies.enragedEyes);
+        loop.Prebuild(bubbles.bubbleTemplate!, PrebuiltCopies.bubbles);
+        loop.Prebuild(boulder, PrebuiltCopies.boulders);
+        // The beetle's balls are its own template's; one of the same name shares their shelf.
+        loop.Prebuild(BossTemplates.DungBall(art), PrebuiltCopies.dungBalls);
+
         ctx.bubbleSpawner = bubbles;
         ctx.wanderingEyeSpawner = wandering;
         ctx.evilEyeMobSpawner = mobs;

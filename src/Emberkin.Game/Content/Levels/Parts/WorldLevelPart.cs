@@ -49,5 +49,16 @@ public static class WorldLevelPart
         lifeOrbs.AddComponent<LifeOrbUtility>(u => u.lifeOrbTemplate = WorldOrbTemplates.LifeOrb(art, content));
 
         CoreLevelPart.Listen(world, content.events.onSwitchToMinThreat, fireOrbs.OnChangedToMinimalThreat);
+
+        var loop = ctx.loop;
+        PrebuiltCopies.Prebuild(loop, generator.normalPlatforms, PrebuiltCopies.eachPlatformShape);
+        PrebuiltCopies.Prebuild(loop, generator.poisonPlatforms, PrebuiltCopies.eachPlatformShape);
+        PrebuiltCopies.Prebuild(loop, generator.smallObstacles, PrebuiltCopies.eachSmallObstacle);
+        PrebuiltCopies.Prebuild(loop, generator.largeObstacles, PrebuiltCopies.eachLargeObstacle);
+        foreach (var set in generator.signposts)
+        {
+            PrebuiltCopies.Prebuild(loop, set, PrebuiltCopies.eachSignpost);
+        }
+        loop.Prebuild(lifeOrbs.GetComponent<LifeOrbUtility>()!.lifeOrbTemplate!, PrebuiltCopies.lifeOrbs);
     }
 }

@@ -1,0 +1,35 @@
+using Emberkin.Engine.Hosting;
+using Emberkin.Game.World;
+
+namespace Emberkin.Game.Content.Levels;
+
+/// <summary>
+/// How many copies of the shaft's busiest templates a level makes ahead while it is built, so
+/// that the climb finds them waiting instead of making new ones the first time as many are out
+/// at once (a mob, a fight, a shower of life orbs). About the most this session's climbs ever had
+/// out together; a load that leaves enough from the last level makes none. They change nothing
+/// of how the game plays, so they are the levels' business, not tuned values of the game's.
+/// </summary>
+public static class PrebuiltCopies
+{
+    public const int eachPlatformShape = 16;
+    public const int eachSmallObstacle = 6;
+    public const int eachLargeObstacle = 3;
+    public const int eachSignpost = 2;
+    public const int lifeOrbs = 40;
+    public const int eyes = 6;
+    public const int enragedEyes = 6;
+    public const int bubbles = 12;
+    public const int boulders = 12;
+    public const int dungBalls = 12;
+    public const int eachBackdropPiece = 3;
+    public const int eachFall = 6;
+
+    public static void Prebuild(GameLoop loop, PlatformSet set, int each)
+    {
+        for (var i = 0; i < set.count; i++)
+        {
+            loop.Prebuild(set.platforms[i].template, each);
+        }
+    }
+}
