@@ -6,7 +6,7 @@ namespace Emberkin.Game.Content.Levels;
 /// <summary>
 /// How many copies of the shaft's busiest templates a level makes ahead while it is built, so
 /// that the climb finds them waiting instead of making new ones the first time as many are out
-/// at once (a mob, a fight, a shower of life orbs). About the most this session's climbs ever had
+/// at once (a mob, a fight, a shower of life orbs). About the most the bots' long climbs ever had
 /// out together; a load that leaves enough from the last level makes none. They change nothing
 /// of how the game plays, so they are the levels' business, not tuned values of the game's.
 /// </summary>
