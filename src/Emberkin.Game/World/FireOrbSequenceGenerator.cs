@@ -22,9 +22,7 @@ public sealed class FireOrbSequenceGenerator : Component
     /// <summary>The orb generator's stream, which it hands in at its creation; play's numbers until then.</summary>
     public Rng? rng;
 
-    /// <summary>A pattern of a drawn number of points starting at the height.</summary>
-    public Vector2[] CalculateSequenceArray(float startingHeight) => CalculateSequenceArray(startingHeight, sequenceLengthRange.RandomCount(rng ?? MinMax.rng));
-
+    /// <summary>A pattern of the given number of points starting at the height (the tutorial's).</summary>
     public Vector2[] CalculateSequenceArray(float startingHeight, int pointAmount)
     {
         if (pointAmount <= 0)
@@ -36,7 +34,7 @@ public sealed class FireOrbSequenceGenerator : Component
         return points;
     }
 
-    /// <summary>The same pattern written over the list's contents, for the climb's orbs: no array each time.</summary>
+    /// <summary>A pattern of a drawn number of points, written over the list's contents (the climb's orbs: no array each time).</summary>
     public void CalculateSequence(float startingHeight, List<Vector2> points)
     {
         var pointAmount = sequenceLengthRange.RandomCount(rng ?? MinMax.rng);
