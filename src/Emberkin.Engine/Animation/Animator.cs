@@ -480,8 +480,18 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
 
     internal override string? reuseRefusal => null;
 
-    /// <summary>Its run-time layers, made now, are the spare ones the copy built again takes back.</summary>
-    internal override void PrepareAhead() => EnsureBuilt();
+    /// <summary>
+    /// Its run-time layers, made now, are the spare ones the copy built again takes back; what
+    /// its clips animate is looked up, and its behaviours' renewal made ready, all while the level loads.
+    /// </summary>
+    internal override void PrepareAhead()
+    {
+        if (EnsureBuilt())
+        {
+            binder.PrepareAhead(layers);
+            Renewable(layers);
+        }
+    }
 
     internal override void ResetForReuse()
     {

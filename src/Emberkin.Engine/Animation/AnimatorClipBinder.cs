@@ -28,6 +28,51 @@ internal sealed class AnimatorClipBinder
         channels?.Clear();
     }
 
+    /// <summary>
+    /// Finds now what the layers' clips will animate and sizes their bindings for the clips with
+    /// the most tracks: a copy made ahead does its looking up while the level loads, and the
+    /// copy built again in its memory keeps the tables it made.
+    /// </summary>
+    public void PrepareAhead(AnimatorLayerRuntime[] layers)
+    {
+        foreach (var r in layers)
+        {
+            var most = 0;
+            foreach (var motion in r.motions)
+            {
+                if (motion is AnimationClip clip)
+                {
+                    most = Math.Max(most, Prepare(clip));
+                }
+                else if (motion is BlendTree tree)
+                {
+                    for (var c = 0; c < tree.count; c++)
+                    {
+                        most = Math.Max(most, Prepare(tree.clips[c]));
+                    }
+                }
+            }
+            if (r.bindings.Length < most)
+            {
+                r.bindings = new object?[Math.Max(4, most)];
+            }
+        }
+    }
+
+    int Prepare(AnimationClip clip)
+    {
+        if (clip.frames.Count > 0)
+        {
+            Resolve(clip.spritePath);
+        }
+        var tracks = clip.tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            Resolve(tracks[i].path);
+        }
+        return tracks.Count;
+    }
+
     public AnimatorChannel Channel(string channelName)
     {
         channels ??= new Dictionary<string, AnimatorChannel>(StringComparer.Ordinal);
