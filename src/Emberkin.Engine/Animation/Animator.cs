@@ -484,7 +484,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
     /// Its run-time layers, made now, are the spare ones the copy built again takes back; what
     /// its clips animate is looked up, and its behaviours' renewal made ready, all while the level loads.
     /// </summary>
-    internal override void PrepareAhead()
+    protected internal override void PrepareAhead()
     {
         if (EnsureBuilt())
         {

@@ -139,6 +139,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => (childList ?? noChildren)[index];
 
+    /// <summary>
+    /// Makes room for that many children now, while the level loads: a spawner whose copies come
+    /// a minute into the climb then hangs them under itself without growing its list.
+    /// </summary>
+    public void ReserveChildren(int count) => (childList ??= new List<Transform>(count)).EnsureCapacity(count);
+
     public Transform? Find(string childName)
     {
         if (childList == null)

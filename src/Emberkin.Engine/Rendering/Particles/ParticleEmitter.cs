@@ -212,7 +212,7 @@ public sealed class ParticleEmitter : WorldDrawable
     }
 
     /// <summary>A copy made ahead makes its storage now, for the copy built again to find.</summary>
-    internal override void PrepareAhead() => Allocate();
+    protected internal override void PrepareAhead() => Allocate();
 
     /// <summary>One frame of the simulation: age, move, collide, then emit for the frame.</summary>
     internal void Advance(float dt, Vector2 gravity, PhysicsWorld? world, List<Collider> hits)

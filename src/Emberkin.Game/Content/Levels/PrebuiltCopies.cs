@@ -23,6 +23,7 @@ public static class PrebuiltCopies
     public const int boulders = 12;
     public const int dungBalls = 12;
     public const int beetles = 1;
+    public const int eachSpawnedEffect = 3;
     public const int eachBackdropPiece = 3;
     public const int eachFall = 6;
 

@@ -34,6 +34,10 @@ public static class FeelLevelPart
         FallWarningContent.Build(screen, ctx.art);
         var spawned = ctx.level.CreateEntity("Spawned Effects");
         FeelEffectsContent.BuildSpawnedEffects(spawned, ctx.art, skins);
+        var effects = spawned.GetComponent<VFXManager>()!;
+        loop.Prebuild(effects.dustEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
+        loop.Prebuild(effects.poisonSplashEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
+        loop.Prebuild(effects.bubblePoppingEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
         var explosion = ctx.level.CreateEntity("Boost Explosion");
         FeelEffectsContent.BuildExplosion(explosion, ctx.art, mixer, sounds.explosion, skins);
 
