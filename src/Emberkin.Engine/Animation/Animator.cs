@@ -490,6 +490,16 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
         {
             binder.PrepareAhead(layers);
             Renewable(layers);
+            foreach (var r in layers)
+            {
+                foreach (var copies in r.behaviours)
+                {
+                    foreach (var b in copies)
+                    {
+                        b.PrepareAhead();
+                    }
+                }
+            }
         }
     }
 
@@ -502,10 +512,12 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
             sparePendingState = pendingState;
             sparePendingTime = pendingTime;
         }
-        else
+        else if (built)
         {
             spareLayers = null;
         }
+        // Never built in this life (a pooled copy never switched on): the spare layers of the
+        // life before still wait for the next build.
         warned?.Clear();
         controllerValue = null;
         setValue = null;

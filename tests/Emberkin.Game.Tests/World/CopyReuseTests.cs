@@ -279,14 +279,19 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
-    [Fact]
-    public void ACopyTheLevelMadeAheadIsBuiltAgainAsANewOne()
+    [Theory]
+    [InlineData("eye")]
+    [InlineData("beetle")]
+    public void ACopyTheLevelMadeAheadIsBuiltAgainAsANewOne(string kind)
     {
-        // The level made eyes ahead when it was built: the first copies come from them.
-        var template = game.host.level!.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!;
+        // The level made these ahead when it was built: the first copies come from them.
+        var level = game.host.level!;
+        var (template, ahead) = kind == "eye"
+            ? (level.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!, Content.Levels.PrebuiltCopies.eyes)
+            : (level.FindComponent<BossSpawner>(true)!.bossTemplate!, Content.Levels.PrebuiltCopies.beetles);
         var loop = game.host.loop;
         var made = new List<Entity>();
-        for (var i = 0; i <= Content.Levels.PrebuiltCopies.eyes; i++)
+        for (var i = 0; i <= ahead; i++)
         {
             made.Add(loop.Instantiate(template, at, Vector3.Zero, null));
         }
