@@ -207,6 +207,12 @@ public sealed class Transform
         entity.OnParentChanged();
     }
 
+    /// <summary>
+    /// Makes room for that many children ahead, for an object that gets them during play: the
+    /// list is then made while the object is built, and a copy built again keeps it.
+    /// </summary>
+    public void ReserveChildren(int count) => (childList ??= new List<Transform>(count)).EnsureCapacity(count);
+
     /// <summary>Back to a new transform's values, with no parent and no children, for an object built again.</summary>
     internal void ResetForReuse()
     {

@@ -17,7 +17,9 @@ public class LoopServicesTests
         var first = new GameLoop(1);
         var firstStore = new MemoryKeyValueStore();
         SaveStore.current = firstStore;
-        Temp.localHour = () => 9;
+        // An hour the clock does not show now, so the second loop's own clock tells apart from it.
+        var pointedHour = (DateTime.Now.Hour + 12) % 24;
+        Temp.localHour = () => pointedHour;
         Highscore.UpdateHighscore(40);
         var firstDraw = new MinMax(0f, 1f).Random();
 
@@ -26,12 +28,12 @@ public class LoopServicesTests
         Assert.Equal(0, Highscore.GetHighscore());
         Assert.Equal(firstDraw, new MinMax(0f, 1f).Random());
         AnalyticsUtility.SendTutorialStartEvent();
-        Assert.NotEqual(9, Temp.localHour());
+        Assert.NotEqual(pointedHour, Temp.localHour());
 
         GameLoop.active = first;
         Assert.Same(firstStore, SaveStore.current);
         Assert.Equal(40, Highscore.GetHighscore());
-        Assert.Equal(9, Temp.localHour());
+        Assert.Equal(pointedHour, Temp.localHour());
         Assert.Empty(((MemoryAnalyticsService)AnalyticsUtility.service).events);
         GameLoop.active = second;
         Assert.Single(((MemoryAnalyticsService)AnalyticsUtility.service).events);
