@@ -17,9 +17,8 @@ public class LoopServicesTests
         var first = new GameLoop(1);
         var firstStore = new MemoryKeyValueStore();
         SaveStore.current = firstStore;
-        // An hour the clock does not show now, so the second loop's own clock tells apart from it.
-        var pointedHour = (DateTime.Now.Hour + 12) % 24;
-        Temp.localHour = () => pointedHour;
+        // An hour no clock shows, so the second loop's real clock can never match it.
+        Temp.localHour = () => 30;
         Highscore.UpdateHighscore(40);
         var firstDraw = new MinMax(0f, 1f).Random();
 
@@ -28,12 +27,12 @@ public class LoopServicesTests
         Assert.Equal(0, Highscore.GetHighscore());
         Assert.Equal(firstDraw, new MinMax(0f, 1f).Random());
         AnalyticsUtility.SendTutorialStartEvent();
-        Assert.NotEqual(pointedHour, Temp.localHour());
+        Assert.NotEqual(30, Temp.localHour());
 
         GameLoop.active = first;
         Assert.Same(firstStore, SaveStore.current);
         Assert.Equal(40, Highscore.GetHighscore());
-        Assert.Equal(pointedHour, Temp.localHour());
+        Assert.Equal(30, Temp.localHour());
         Assert.Empty(((MemoryAnalyticsService)AnalyticsUtility.service).events);
         GameLoop.active = second;
         Assert.Single(((MemoryAnalyticsService)AnalyticsUtility.service).events);
