@@ -10,6 +10,7 @@ using Emberkin.Game.Content.Levels;
 using Emberkin.Game.Enemies;
 using Emberkin.Game.Flow;
 using Emberkin.Game.Foundations.Settings;
+using Emberkin.Game.Replays;
 using Emberkin.Game.Services;
 
 namespace Emberkin.Bench;
@@ -75,7 +76,9 @@ internal static class FrameBench
         Log.SetConsole(false);
         using var host = new HeadlessHost(7, rethrowExceptions: false);
         SaveStore.current = new MemoryKeyValueStore();
-        AnalyticsUtility.service = new MemoryAnalyticsService();
+        // As simulate has it: events are looked at for a game over and kept nowhere (a service that
+        // stores them is the test fixture's, and what it keeps is not the game's garbage).
+        AnalyticsUtility.service = new GameOverWatch(null);
         GameSetup.Configure(host.loop, GameSetup.LoadArt());
         var physics = host.loop.GetSystem<PhysicsWorld>();
         host.loop.GetSystem<Emberkin.Game.Bots.BotDriver>().bot = bot;

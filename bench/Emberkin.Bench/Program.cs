@@ -37,6 +37,8 @@ internal static class Program
                 return FrameBench.Run(rest);
             case "copy-cost":
                 return CopyCostBench.Run(rest);
+            case "analytics":
+                return AnalyticsBench.Run(rest);
             case StoreCrashHarness.ChildCommand:
                 // Hidden: the writer the store-crash command kills.
                 Log.SetConsole(false);
@@ -71,6 +73,8 @@ internal static class Program
         Console.Error.WriteLine("      the climber bot plays S seconds (120) headless after a warm-up: simulated seconds per wall second, bytes per frame");
         Console.Error.WriteLine("  copy-cost [--copies N]");
         Console.Error.WriteLine("      bytes to make one copy of the shaft's templates (platform, obstacles, orbs, bubble, eye): built new, and built again in a destroyed copy's memory");
+        Console.Error.WriteLine("  analytics [--events N]");
+        Console.Error.WriteLine("      the desktop's event log writing N events (30000) of a climb's kinds: bytes and microseconds per event");
         Console.Error.WriteLine("  frame [--seconds S] [--mob N [--immune] [--stay]] [--bot NAME [--settle S]] [--sample] [--copies]");
         Console.Error.WriteLine("      the game's own headless frame without a bot, S seconds (60) after a warm-up: time per frame, bytes, collections;");
         Console.Error.WriteLine("      with N attacking eyes kept around the waiting flame (bytes of the frames that made no eye), --immune: the flame ignores hits, --stay: the eyes never withdraw,");

@@ -38,6 +38,16 @@ public ref struct LogLineBuilder
         length += value.Length;
     }
 
+    // The numbers a line most often carries, formatted directly: the generic form boxes them
+    // until the runtime has optimised it, which a line written now and then never lets happen.
+    public void AppendFormatted(int value) => AppendSpanFormattable(value);
+
+    public void AppendFormatted(long value) => AppendSpanFormattable(value);
+
+    public void AppendFormatted(float value) => AppendSpanFormattable(value);
+
+    public void AppendFormatted(double value) => AppendSpanFormattable(value);
+
     public void AppendFormatted<T>(T value)
     {
         if (value is ISpanFormattable)
@@ -51,6 +61,17 @@ public ref struct LogLineBuilder
             return;
         }
         AppendFormatted(value?.ToString());
+    }
+
+    void AppendSpanFormattable<T>(T value)
+        where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(chars.AsSpan(length), out written, default, CultureInfo.InvariantCulture))
+        {
+            Reserve(chars.Length);
+        }
+        length += written;
     }
 
     void Reserve(int more)

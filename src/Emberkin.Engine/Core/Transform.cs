@@ -139,12 +139,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => (childList ?? noChildren)[index];
 
-    /// <summary>
-    /// Makes room for that many children now, while the level loads: a spawner whose copies come
-    /// a minute into the climb then hangs them under itself without growing its list.
-    /// </summary>
-    public void ReserveChildren(int count) => (childList ??= new List<Transform>(count)).EnsureCapacity(count);
-
     public Transform? Find(string childName)
     {
         if (childList == null)
@@ -212,6 +206,12 @@ public sealed class Transform
         entity.loop.ParentChanged(entity, oldParent);
         entity.OnParentChanged();
     }
+
+    /// <summary>
+    /// Makes room for that many children ahead, for an object that gets them during play: the
+    /// list is then made while the object is built, and a copy built again keeps it.
+    /// </summary>
+    public void ReserveChildren(int count) => (childList ??= new List<Transform>(count)).EnsureCapacity(count);
 
     /// <summary>Back to a new transform's values, with no parent and no children, for an object built again.</summary>
     internal void ResetForReuse()

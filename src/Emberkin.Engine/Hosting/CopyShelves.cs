@@ -136,7 +136,8 @@ internal sealed class CopyShelves
     {
         if (!shelves.TryGetValue(record.template.name, out var shelf))
         {
-            shelf = new Stack<CopyRecord>();
+            // Room for the most it may hold, so a shelf never grows mid-climb.
+            shelf = new Stack<CopyRecord>(maxPerTemplate);
             shelves.Add(record.template.name, shelf);
         }
         if (shelf.Count >= maxPerTemplate)

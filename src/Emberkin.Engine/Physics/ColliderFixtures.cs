@@ -18,6 +18,9 @@ internal sealed class ColliderFixtures
 {
     const int maxSpares = 64;
 
+    // Made ahead of each kind: about what the busiest stretch of the shaft has at once.
+    const int sparesAhead = 48;
+
     readonly PhysicsWorld world;
     readonly Stack<Fixture> spareCircles = new();
     readonly Stack<Fixture> spareBoxes = new();
@@ -329,13 +332,30 @@ internal sealed class ColliderFixtures
         }
     }
 
-    /// <summary>Spares belong to one solver world; a new world starts without them.</summary>
-    public void ForgetSpares()
+    /// <summary>
+    /// Tops the spares up to <see cref="sparesAhead"/> of each kind, made out of every world, so
+    /// a climb's first peak of platforms, orbs and enemies finds them waiting. Spares are out of
+    /// their world (their bodies removed, their fixtures off any body), so they outlive it and
+    /// serve the next world as well.
+    /// </summary>
+    public void TopUpSpares()
     {
-        spareRigidBodies.Clear();
-        spareCircles.Clear();
-        spareBoxes.Clear();
-        spareBodies.Clear();
+        while (spareRigidBodies.Count < sparesAhead)
+        {
+            spareRigidBodies.Push(new Body());
+        }
+        while (spareBodies.Count < sparesAhead)
+        {
+            spareBodies.Push(new Body());
+        }
+        while (spareCircles.Count < sparesAhead)
+        {
+            spareCircles.Push(new Fixture(new CircleShape(1f, Collider.shapeDensity)));
+        }
+        while (spareBoxes.Count < sparesAhead)
+        {
+            spareBoxes.Push(new Fixture(new PolygonShape(PolygonTools.CreateRectangle(0.5f, 0.5f), Collider.shapeDensity)));
+        }
     }
 
     /// <summary>

@@ -17,17 +17,24 @@ internal sealed class ContactTracker
 {
     const int maxExitRounds = 8;
 
+    // A busy shaft keeps some dozens of pairs; made ahead so a new peak of them costs nothing.
+    const int pairsAhead = 128;
+
     static readonly Comparison<ContactPair> byKey = CompareKeys;
 
-    readonly List<ContactPair> pairs = new();
-    readonly Dictionary<PairKey, ContactPair> live = new();
-    readonly Stack<ContactPair> pool = new();
+    readonly List<ContactPair> pairs = new(pairsAhead);
+    readonly Dictionary<PairKey, ContactPair> live = new(pairsAhead);
+    readonly Stack<ContactPair> pool = new(pairsAhead);
     readonly GameLoop loop;
     bool unsorted;
 
     public ContactTracker(GameLoop loop)
     {
         this.loop = loop;
+        for (var i = 0; i < pairsAhead; i++)
+        {
+            pool.Push(new ContactPair());
+        }
         beginHandler = OnBegin;
         endHandler = OnEnd;
         preSolveHandler = OnPreSolve;

@@ -248,7 +248,6 @@ public sealed class PhysicsWorld : LoopSystem
             dirtySettings[i].settingsQueued = false;
         }
         dirtySettings.Clear();
-        fixtures.ForgetSpares();
         CreateWorld();
         syncedFrame = -1;
     }
@@ -443,6 +442,7 @@ public sealed class PhysicsWorld : LoopSystem
         aether.ContactManager.EndContact = contacts.endHandler;
         aether.ContactManager.PreSolve = contacts.preSolveHandler;
         appliedMatrixVersion = int.MinValue;
+        fixtures.TopUpSpares();
     }
 
     void EnsureSynced()

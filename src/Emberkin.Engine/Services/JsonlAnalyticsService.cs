@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Emberkin.Engine.Core;
 
@@ -20,6 +21,7 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     public const int oldFilesKept = 2;
 
     const string Component = "[JsonlAnalyticsService]";
+    const string timeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     readonly object gate = new();
     readonly ArrayBufferWriter<byte> line = new(512);
@@ -101,10 +103,13 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         line.Clear();
         json.Reset(line);
         json.WriteStartObject();
-        json.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-        json.WriteString("session", session);
-        json.WriteString("name", name);
-        json.WriteStartObject("params");
+        // Formatted into bytes on the stack: a send makes no string.
+        Span<byte> time = stackalloc byte[32];
+        DateTime.UtcNow.TryFormat(time, out var timeLength, timeFormat, CultureInfo.InvariantCulture);
+        json.WriteString("time"u8, time[..timeLength]);
+        json.WriteString("session"u8, session);
+        json.WriteString("name"u8, name);
+        json.WriteStartObject("params"u8);
         foreach (var p in parameters)
         {
             json.WritePropertyName(p.name);
@@ -125,10 +130,10 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
                 json.WriteNumberValue(p.intValue);
                 break;
             case AnalyticsValueKind.floatNumber:
-                WriteReal(((float)p.numberValue).ToString("R", CultureInfo.InvariantCulture));
+                WriteReal((float)p.numberValue);
                 break;
             case AnalyticsValueKind.doubleNumber:
-                WriteReal(p.numberValue.ToString("R", CultureInfo.InvariantCulture));
+                WriteReal(p.numberValue);
                 break;
             case AnalyticsValueKind.boolean:
                 json.WriteBooleanValue(p.boolValue);
@@ -139,21 +144,26 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
-    /// <summary>Reals always carry a decimal point, so a float of 2 reads back as a real, not an
-    /// integer. JSON has no NaN or infinity: those go as the usual named strings.</summary>
-    void WriteReal(string text)
+    /// <summary>Reals go in their shortest round-trip form and always carry a decimal point, so a
+    /// float of 2 reads back as a real, not an integer. JSON has no NaN or infinity: those go as
+    /// the usual named strings.</summary>
+    void WriteReal<T>(T value)
+        where T : IUtf8SpanFormattable, IFloatingPointIeee754<T>
     {
-        if (text is "NaN" or "Infinity" or "-Infinity")
+        Span<byte> text = stackalloc byte[40];
+        value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture);
+        if (!T.IsFinite(value))
         {
-            json.WriteStringValue(text);
+            json.WriteStringValue(text[..length]);
         }
-        else if (text.Contains('.') || text.Contains('E'))
+        else if (text[..length].IndexOfAny((byte)'.', (byte)'E') >= 0)
         {
-            json.WriteRawValue(text, skipInputValidation: true);
+            json.WriteRawValue(text[..length], skipInputValidation: true);
         }
         else
         {
-            json.WriteRawValue(text + ".0", skipInputValidation: true);
+            ".0"u8.CopyTo(text[length..]);
+            json.WriteRawValue(text[..(length + 2)], skipInputValidation: true);
         }
     }
 

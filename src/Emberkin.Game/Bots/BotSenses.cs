@@ -14,14 +14,18 @@ namespace Emberkin.Game.Bots;
 /// </summary>
 public sealed class BotSenses
 {
-    readonly List<Platform> visiblePlatforms = new();
-    readonly List<ObstacleSection> visibleSections = new();
-    readonly List<FireOrb> visibleOrbs = new();
-    readonly List<EvilEye> visibleEyes = new();
-    readonly List<Projectile> visibleLasers = new();
-    readonly List<Bubble> visibleBubbles = new();
-    readonly List<BoulderBody> visibleBoulders = new();
-    readonly List<DungBall> visibleDungBalls = new();
+    // Room for more than a screen ever shows, so a busy moment grows no list mid-climb.
+    const int roomForPlatforms = 64;
+    const int roomForOthers = 32;
+
+    readonly List<Platform> visiblePlatforms = new(roomForPlatforms);
+    readonly List<ObstacleSection> visibleSections = new(roomForOthers);
+    readonly List<FireOrb> visibleOrbs = new(roomForPlatforms);
+    readonly List<EvilEye> visibleEyes = new(roomForOthers);
+    readonly List<Projectile> visibleLasers = new(roomForOthers);
+    readonly List<Bubble> visibleBubbles = new(roomForOthers);
+    readonly List<BoulderBody> visibleBoulders = new(roomForOthers);
+    readonly List<DungBall> visibleDungBalls = new(roomForOthers);
 
     public bool alive { get; private set; }
 

@@ -8,7 +8,8 @@ namespace Emberkin.Game.Character;
 /// </summary>
 public sealed class DamageLedger : LoopSystem
 {
-    readonly Dictionary<string, float> bySource = new(StringComparer.Ordinal);
+    // Room for every source a run meets, so the first hit of each adds no garbage.
+    readonly Dictionary<string, float> bySource = new(32, StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, float> fireLostBySource => bySource;
 

@@ -34,7 +34,7 @@ public sealed class DirectorParameters : IDirectorReport, IThreatPacing
 
     float IDirectorReport.playerTension => playerTension.value;
 
-    Enum IDirectorReport.state => state;
+    string IDirectorReport.stateName => NameOf(state);
 
     int IDirectorReport.enemiesOnScreen => enemiesOnScreen.value;
 
@@ -47,6 +47,17 @@ public sealed class DirectorParameters : IDirectorReport, IThreatPacing
     float IThreatPacing.tensionPeak => tensionPeak;
 
     public static ThreatProfiles ThreatFor(GameDirectorStates state) => threatLevelPerState[(int)state];
+
+    /// <summary>The phase's name as events carry it, without formatting the value each time.</summary>
+    public static string NameOf(GameDirectorStates state) => state switch
+    {
+        GameDirectorStates.disabled => nameof(GameDirectorStates.disabled),
+        GameDirectorStates.buildup => nameof(GameDirectorStates.buildup),
+        GameDirectorStates.sustainPeak => nameof(GameDirectorStates.sustainPeak),
+        GameDirectorStates.peakFade => nameof(GameDirectorStates.peakFade),
+        GameDirectorStates.relax => nameof(GameDirectorStates.relax),
+        _ => state.ToString(),
+    };
 
     public void Reset()
     {
@@ -72,7 +83,7 @@ public sealed class DirectorParameters : IDirectorReport, IThreatPacing
                 onSwitchToMinThreat?.Raise();
             }
         }
-        AnalyticsUtility.SendDirectorStateChangeEvent(newState);
+        AnalyticsUtility.SendDirectorStateChangeEvent(NameOf(newState));
     }
 
     public void UpdateTensionPeak(float deltaTime) => tensionPeak += tensionPeakIncreaseSpeed.value * deltaTime;

@@ -24,7 +24,20 @@ public sealed class GameEvent
     /// <summary>Extra answers wired in code rather than through listener objects (tests, tools).</summary>
     public event Action? Raised;
 
-    public void RegisterListener(GameEventListener listener) => listenerList.Add(listener);
+    public void RegisterListener(GameEventListener listener)
+    {
+        listenerList.Add(listener);
+        // Listeners register while a level is built and the event is raised during play: the
+        // first raise finds its buffer waiting instead of making one.
+        if (spareBuffers.Count == 0)
+        {
+            spareBuffers.Add(new GameEventListener[Math.Max(4, listenerList.Count * 2)]);
+        }
+        else if (spareBuffers[^1].Length < listenerList.Count)
+        {
+            spareBuffers[^1] = new GameEventListener[listenerList.Count * 2];
+        }
+    }
 
     public void UnregisterListener(GameEventListener listener) => listenerList.Remove(listener);
 

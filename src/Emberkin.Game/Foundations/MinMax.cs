@@ -50,6 +50,13 @@ public sealed class MinMax
         return new MinMax(a.min + (b.min - a.min) * p, a.max + (b.max - a.max) * p);
     }
 
+    /// <summary>A count drawn from <see cref="Lerp(MinMax, MinMax, float)"/>'s range without making it.</summary>
+    public static int RandomCountBetween(MinMax a, MinMax b, float t, Rng from)
+    {
+        var p = Clamp01(t);
+        return (int)MathF.Round(from.Range(a.min + (b.min - a.min) * p, a.max + (b.max - a.max) * p), MidpointRounding.ToEven);
+    }
+
     /// <summary>0 at or below min, 1 at or above max.</summary>
     public float PercentageOfValueInRange(float value) => (Clamp(value) - min) / (max - min);
 

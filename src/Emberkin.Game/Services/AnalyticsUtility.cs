@@ -68,7 +68,7 @@ public sealed class AnalyticsUtility : Component, IAwake
             ("game_time", t),
             ("height", (int)MathF.Round(h, MidpointRounding.ToEven)),
             ("player_tension", director?.playerTension ?? 0f),
-            director != null ? new AnalyticsParameter("director_state", director.state) : new AnalyticsParameter("director_state", directorNotRunning),
+            ("director_state", director?.stateName ?? directorNotRunning),
             ("enemies_on_screen", director?.enemiesOnScreen ?? 0),
             ("in_tutorial", u?.tutorialData?.inTutorial ?? false),
             ("fps", u?.fps.value ?? 0f),
@@ -82,7 +82,8 @@ public sealed class AnalyticsUtility : Component, IAwake
         service.Send("height_milestone", ("height", milestone), ("elapsed_time", t), ("fps", instance?.fps.value ?? 0f));
     }
 
-    public static void SendDirectorStateChangeEvent(Enum state)
+    /// <summary>state: the name of the phase the director entered.</summary>
+    public static void SendDirectorStateChangeEvent(string state)
     {
         var h = height;
         var t = gameTime;
@@ -104,19 +105,19 @@ public sealed class AnalyticsUtility : Component, IAwake
 
     public static void SendScreenVisitEvent(string screenName)
     {
-        Log.Info("Sending screen_visit event [" + screenName + "]");
+        Log.Info($"Sending screen_visit event [{screenName}]");
         service.Send("screen_visit", ("screen_name", screenName));
     }
 
     public static void SendScreenVisitEvent(ScreenName screen)
     {
-        Log.Info("Sending screen_visit event [" + screen + "]");
+        Log.Info($"Sending screen_visit event [{screen}]");
         service.Send("screen_visit", ("screen_name", ScreenNames.Standard(screen)));
     }
 
     public static void SendButtonPressEvent(string buttonId)
     {
-        Log.Info("Sending button_press event [" + buttonId + "]");
+        Log.Info($"Sending button_press event [{buttonId}]");
         service.Send("button_press", ("button", buttonId));
     }
 
@@ -125,15 +126,13 @@ public sealed class AnalyticsUtility : Component, IAwake
         var hour = localTime.Hours;
         var minute = localTime.Minutes;
         var time = hour + minute / 60f;
-        Log.Info("Sending session_start_time event [" + hour + ", " + minute + ", " + Format(time) + "]");
+        Log.Info($"Sending session_start_time event [{hour}, {minute}, {time}]");
         service.Send("session_start_time", ("hour", hour), ("minute", minute), ("time", time));
     }
 
     public static void SendRatingResponseEvent(string response)
     {
-        Log.Info("Sending rating_response event [" + response + "]");
+        Log.Info($"Sending rating_response event [{response}]");
         service.Send("rating_response", ("response", response));
     }
-
-    static string Format(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -5,8 +5,8 @@ public interface IDirectorReport
 {
     float playerTension { get; }
 
-    /// <summary>The director's phase, sent as its name.</summary>
-    Enum state { get; }
+    /// <summary>The name of the director's phase.</summary>
+    string stateName { get; }
 
     int enemiesOnScreen { get; }
 }

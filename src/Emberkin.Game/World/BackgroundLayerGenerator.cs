@@ -8,13 +8,17 @@ namespace Emberkin.Game.World;
 /// One background layer: an endless column of pieces of different sizes on a grid, filled row by
 /// row ahead of the camera from a bag (no piece comes again before the bag is empty, no cell is
 /// covered twice), following the camera by the fraction its depth (its z) gives, and dropping
-/// what sank far below the view. Pieces are kept for reuse, one stack per template, so a long
-/// climb builds nothing new once the first screens are made.
+/// what sank far below the view. Pieces are kept for reuse, one stack per template, made when
+/// the layer starts, so a long climb builds nothing new.
 /// </summary>
 public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixedUpdate
 {
     public Template[] pieces = Array.Empty<Template>();
     public int colAmount;
+
+    /// <summary>Pieces of each template made when the layer starts: about the most a long climb
+    /// ever has out at once. A draw that finds none left makes another.</summary>
+    public int stockEach = 1;
 
     /// <summary>Draws of the bag; the loop's cosmetic numbers unless set; never the gameplay numbers.</summary>
     public Rng? rng;
@@ -65,19 +69,22 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
 
         var tallest = 1;
         var narrowest = int.MaxValue;
+        var stock = Math.Max(1, stockEach);
         for (var i = 0; i < pieces.Length; i++)
         {
-            var copy = loop.Instantiate(pieces[i], transform.position, Vector3.Zero, transform, active: false);
-            var piece = copy.GetComponent<BackgroundPiece>() ?? copy.AddComponent<BackgroundPiece>();
-            piece.Measure();
-            piece.kind = i;
-            piecePool.Add(piece);
-            var stack = new Stack<BackgroundPiece>();
-            stack.Push(piece);
+            var stack = new Stack<BackgroundPiece>(stock);
             idle.Add(stack);
+            var piece = Make(i);
+            piecePool.Add(piece);
+            stack.Push(piece);
+            for (var n = 1; n < stock; n++)
+            {
+                stack.Push(Make(i));
+            }
             tallest = Math.Max(tallest, piece.cellsHigh);
             narrowest = Math.Min(narrowest, piece.cellsWide);
         }
+        placed.EnsureCapacity(placed.Count + pieces.Length * stock);
         if (pieces.Length > 0 && narrowest > 1)
         {
             Log.Error("[" + name + "]Start: No piece is one cell wide; a single free cell cannot be filled and stays empty");
@@ -197,13 +204,10 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
         Mark(row, col);
     }
 
-    BackgroundPiece Take(int kind)
+    BackgroundPiece Take(int kind) => idle[kind].TryPop(out var piece) ? piece : Make(kind);
+
+    BackgroundPiece Make(int kind)
     {
-        var stack = idle[kind];
-        if (stack.Count > 0)
-        {
-            return stack.Pop();
-        }
         var copy = loop.Instantiate(pieces[kind], transform.position, Vector3.Zero, transform, active: false);
         var piece = copy.GetComponent<BackgroundPiece>() ?? copy.AddComponent<BackgroundPiece>();
         piece.Measure();

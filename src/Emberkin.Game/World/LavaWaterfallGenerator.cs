@@ -9,7 +9,7 @@ namespace Emberkin.Game.World;
 /// Pours one to three falls across the backdrop at regular heights: molten lava while the
 /// director keeps up the threat, acid while it lets go. A switch affects only rows made after
 /// it. The falls scroll with the generator's depth like a background layer, and are kept for
-/// reuse once they sink below the removal line.
+/// reuse once they sink below the removal line; a stock of each is made when it starts.
 /// </summary>
 public sealed class LavaWaterfallGenerator : Component, IStart, IUpdate, IFixedUpdate
 {
@@ -18,6 +18,10 @@ public sealed class LavaWaterfallGenerator : Component, IStart, IUpdate, IFixedU
     public float generationStartPos;
     public float distance;
     public MinMax generationWindow = new(0f, 0f);
+
+    /// <summary>Falls of each template made when the generator starts: more than a climb ever has
+    /// out at once. A row that finds none left makes another.</summary>
+    public int stockEach;
 
     /// <summary>Draws for the rows; the loop's cosmetic numbers unless set; never the gameplay numbers.</summary>
     public Rng? rng;
@@ -46,9 +50,11 @@ public sealed class LavaWaterfallGenerator : Component, IStart, IUpdate, IFixedU
         rng ??= loop.cosmeticRng;
         parallaxScale = transform.position.Z;
         currentHeight = generationStartPos;
-        // Pools made up front, so a row never adds a key (and garbage) in the middle of a run.
+        // Pools made up front, so a row never adds a key or a fall (and garbage) in the middle of a run.
+        madeFrom.EnsureCapacity(stockEach * (lavaTemplates.Length + acidTemplates.Length));
         Prepare(lavaTemplates);
         Prepare(acidTemplates);
+        generatedFalls.EnsureCapacity(madeFrom.Count);
         Update();
     }
 
@@ -136,20 +142,29 @@ public sealed class LavaWaterfallGenerator : Component, IStart, IUpdate, IFixedU
     {
         foreach (var t in templates)
         {
-            if (!idle.ContainsKey(t))
+            if (idle.ContainsKey(t))
             {
-                idle[t] = new Stack<Entity>();
+                continue;
+            }
+            var stack = new Stack<Entity>(stockEach);
+            idle[t] = stack;
+            for (var i = 0; i < stockEach; i++)
+            {
+                // Switched on once now, so its animation is set up while the level loads rather
+                // than when its first row comes.
+                var fall = Make(t);
+                fall.SetActive(true);
+                fall.SetActive(false);
+                stack.Push(fall);
             }
         }
     }
 
-    Entity Take(Template template)
+    Entity Take(Template template) => idle[template].TryPop(out var fall) ? fall : Make(template);
+
+    Entity Make(Template template)
     {
-        if (idle[template].TryPop(out var fall))
-        {
-            return fall;
-        }
-        fall = loop.Instantiate(template, transform.position, Vector3.Zero, transform, active: false);
+        var fall = loop.Instantiate(template, transform.position, Vector3.Zero, transform, active: false);
         madeFrom[fall] = template;
         return fall;
     }

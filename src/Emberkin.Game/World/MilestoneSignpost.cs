@@ -1,4 +1,3 @@
-using System.Globalization;
 using Emberkin.Engine.Core;
 using Emberkin.Game.Foundations;
 using Emberkin.Game.Score;
@@ -42,7 +41,7 @@ public sealed class MilestoneSignpost : Component, IAwake, IStart, IUpdate
     {
         if (label != null)
         {
-            label.text = height.ToString(CultureInfo.InvariantCulture);
+            label.text = MilestoneLabels.For(height);
         }
     }
 

@@ -86,6 +86,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
     {
         current = Singleton.Setup(this, current);
         rng ??= ShaftSeed.Stream(loop.seed, ShaftSeed.platforms);
+        MilestoneLabels.Prepare();
     }
 
     public void OnEnable()
@@ -286,7 +287,7 @@ public sealed class PlatformGenerator : Component, IAwake, IOnEnable, IStart, IU
         }
         // By the height of the platform, for the same reason as the narrowing.
         var t = gameHeight / heightToMaxPoison;
-        platformsToNextPoison = MinMax.Lerp(platformsToPoisonMin, platformsToPoisonMax, t).RandomCount(rng!);
+        platformsToNextPoison = MinMax.RandomCountBetween(platformsToPoisonMin, platformsToPoisonMax, t, rng!);
         return true;
     }
 

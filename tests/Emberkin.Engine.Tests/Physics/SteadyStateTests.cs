@@ -166,6 +166,46 @@ public class SteadyStateTests
         Assert.Equal(2, scene.physics.contactCount);
     }
 
+    [Fact]
+    public void ALevelLoadedAgainPlaysExactlyAsItDidTheFirstTime()
+    {
+        // The second load builds its bodies and fixtures from the spares the first one left
+        // (and those made ahead), in a new solver world: it must not tell the difference.
+        var scene = new PhysicsScene();
+        Rigidbody? rock = null;
+        Rigidbody? ball = null;
+        scene.loop.levels.Register("Shaft", level =>
+        {
+            scene.Box("Ground", new Vector2(0f, -3f), new Vector2(6f, 0.4f), logged: false);
+            scene.Box("Ledge", new Vector2(1.2f, -1.5f), new Vector2(1.5f, 0.3f), logged: false);
+            rock = scene.Ball("Rock", new Vector2(0.6f, 1f), radius: 0.34f, gravityScale: 1f, velocity: new Vector2(1.5f, 0f));
+            ball = scene.Ball("Ball", new Vector2(-1f, -2.5f), radius: 0.2f, gravityScale: 1f, velocity: new Vector2(3f, 4f));
+        });
+        scene.loop.levels.Register("Menu", level => { });
+
+        List<Vector2> Play()
+        {
+            var path = new List<Vector2>();
+            for (var i = 0; i < 150; i++)
+            {
+                scene.Step();
+                path.Add(new Vector2(rock!.transform.position.X, rock.transform.position.Y));
+                path.Add(new Vector2(ball!.transform.position.X, ball.transform.position.Y));
+            }
+            return path;
+        }
+
+        scene.host.Load("Shaft");
+        var first = Play();
+        scene.host.Load("Menu");
+        scene.Step(3);
+        scene.host.Load("Shaft");
+        var second = Play();
+
+        Assert.True(first[^2].Y < 0f, "the rock should have fallen onto the ledge or the ground: " + first[^2]);
+        Assert.Equal(first, second);
+    }
+
     sealed class Counter : Emberkin.Engine.Core.Component, ICollisionEnter, ICollisionStay, ITriggerEnter, ITriggerStay, ITriggerExit
     {
         public int enters;

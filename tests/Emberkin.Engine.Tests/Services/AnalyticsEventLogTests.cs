@@ -60,6 +60,49 @@ public sealed class AnalyticsEventLogTests : IDisposable
     }
 
     [Fact]
+    public void EveryKindOfValueIsWrittenInTheLogsOwnFormatAndReadsBack()
+    {
+        using (var service = new JsonlAnalyticsService(folder.path, "s1"))
+        {
+            service.Send("values",
+                ("half", 12.5f),
+                ("tenth", 0.1f),
+                ("whole", 60f),
+                ("tiny", 1e-7f),
+                ("huge", 3e38f),
+                ("negative_zero", -0f),
+                ("nan", float.NaN),
+                ("minus_infinity", float.NegativeInfinity),
+                ("third", 1 / 3.0),
+                ("two", 2.0),
+                ("far", 1e300),
+                ("double_infinity", double.PositiveInfinity),
+                ("count", -42),
+                ("flag", true),
+                ("text", "tab\t\"quote\" é 火"),
+                ("state", Phase.sustainPeak));
+        }
+
+        var line = File.ReadAllText(eventsPath, Encoding.UTF8);
+        Assert.Matches("^\\{\"time\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\\.\\d{3}Z\",", line);
+        Assert.Equal(
+            "\"session\":\"s1\",\"name\":\"values\",\"params\":{"
+            + "\"half\":12.5,\"tenth\":0.1,\"whole\":60.0,\"tiny\":1E-07,\"huge\":3E+38,\"negative_zero\":-0.0,"
+            + "\"nan\":\"NaN\",\"minus_infinity\":\"-Infinity\",\"third\":0.3333333333333333,\"two\":2.0,\"far\":1E+300,"
+            + "\"double_infinity\":\"Infinity\",\"count\":-42,\"flag\":true,"
+            + "\"text\":\"tab\\t\\u0022quote\\u0022 \\u00E9 \\u706B\",\"state\":\"sustainPeak\"}}\n",
+            line[(line.IndexOf("\"session\"", StringComparison.Ordinal))..]);
+
+        var read = Assert.Single(AnalyticsEventReader.ReadFile(eventsPath));
+        Assert.Equal(1e-7f, (float)(double)read["tiny"].value);
+        Assert.Equal(3e38f, (float)(double)read["huge"].value);
+        Assert.Equal(1 / 3.0, read["third"].value);
+        Assert.Equal("NaN", read["nan"].value);
+        Assert.Equal(-42, read["count"].value);
+        Assert.Equal("tab\t\"quote\" é 火", read["text"].value);
+    }
+
+    [Fact]
     public void ATornLastLineIsSkippedAndTheNextLaunchStartsAFreshLine()
     {
         using (var service = new JsonlAnalyticsService(folder.path))

@@ -17,7 +17,8 @@ public class LoopServicesTests
         var first = new GameLoop(1);
         var firstStore = new MemoryKeyValueStore();
         SaveStore.current = firstStore;
-        Temp.localHour = () => 9;
+        // An hour no clock shows, so the second loop's real clock can never match it.
+        Temp.localHour = () => 30;
         Highscore.UpdateHighscore(40);
         var firstDraw = new MinMax(0f, 1f).Random();
 
@@ -26,12 +27,12 @@ public class LoopServicesTests
         Assert.Equal(0, Highscore.GetHighscore());
         Assert.Equal(firstDraw, new MinMax(0f, 1f).Random());
         AnalyticsUtility.SendTutorialStartEvent();
-        Assert.NotEqual(9, Temp.localHour());
+        Assert.NotEqual(30, Temp.localHour());
 
         GameLoop.active = first;
         Assert.Same(firstStore, SaveStore.current);
         Assert.Equal(40, Highscore.GetHighscore());
-        Assert.Equal(9, Temp.localHour());
+        Assert.Equal(30, Temp.localHour());
         Assert.Empty(((MemoryAnalyticsService)AnalyticsUtility.service).events);
         GameLoop.active = second;
         Assert.Single(((MemoryAnalyticsService)AnalyticsUtility.service).events);

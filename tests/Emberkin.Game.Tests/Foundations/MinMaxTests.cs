@@ -66,4 +66,22 @@ public class MinMaxTests
         Assert.Equal(2, new MinMax(2.5f, 2.5f).RandomCount());
         Assert.Equal(4, new MinMax(3.5f, 3.5f).RandomCount());
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(0.37f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void ACountBetweenTwoRangesDrawsWhatTheLerpedRangeDraws(float t)
+    {
+        var low = new MinMax(2f, 9f);
+        var high = new MinMax(0.5f, 3.25f);
+        var viaRange = new Emberkin.Engine.Core.Rng(11);
+        var direct = new Emberkin.Engine.Core.Rng(11);
+        for (var i = 0; i < 200; i++)
+        {
+            Assert.Equal(MinMax.Lerp(low, high, t).RandomCount(viaRange), MinMax.RandomCountBetween(low, high, t, direct));
+        }
+    }
 }

@@ -49,5 +49,20 @@ public sealed class MilestoneSignpostTests : IDisposable
         Assert.Equal(orbs, LifeOrbsInFlight());
     }
 
+    [Theory]
+    [InlineData(100, "100")]
+    [InlineData(2300, "2300")]
+    [InlineData(40000, "40000")]
+    [InlineData(150, "150")]
+    public void ABoardShowsItsMilestone(int milestone, string shown)
+    {
+        game.host.Step(2);
+        var template = PlatformGenerator.instance!.signposts[0].platforms[0].template;
+        var post = game.host.loop.Instantiate(template, new Vector3(0f, 5f, 0f)).GetComponent<MilestoneSignpost>()!;
+        post.height = milestone;
+        game.host.Step();
+        Assert.Equal(shown, post.GetComponentInChildren<WorldLabel>(true)!.text);
+    }
+
     public void Dispose() => game.Dispose();
 }

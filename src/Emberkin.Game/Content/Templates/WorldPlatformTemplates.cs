@@ -56,5 +56,10 @@ public static class WorldPlatformTemplates
         var p = root.AddComponent<Platform>();
         p.type = type;
         p.width = width;
+        if (type == PlatformType.normal)
+        {
+            // A milestone hangs its signpost on a normal platform.
+            root.transform.ReserveChildren(1);
+        }
     }
 }

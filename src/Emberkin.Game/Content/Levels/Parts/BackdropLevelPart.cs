@@ -37,6 +37,7 @@ public static class BackdropLevelPart
                 g.pieces = pieces;
                 g.colAmount = WorldBackdropContent.columns;
                 g.rng = rng;
+                g.stockEach = PrebuiltCopies.eachBackdropPiece;
             });
             changers.Add(e.AddComponent<BackgroundColorChanger>(c => WorldBackdropContent.Configure(c, layer)));
             foreach (var piece in pieces)
@@ -51,6 +52,7 @@ public static class BackdropLevelPart
         {
             WorldBackdropContent.Configure(g);
             g.rng = rng;
+            g.stockEach = PrebuiltCopies.eachFall;
             g.lavaTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.lavaPrefix);
             g.acidTemplates = WorldBackdropTemplates.Falls(art, WorldBackdropContent.acidPrefix);
         });

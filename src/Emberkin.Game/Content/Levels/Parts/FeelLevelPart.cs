@@ -1,5 +1,6 @@
 using Emberkin.Engine.Audio;
 using Emberkin.Engine.Core;
+using Emberkin.Engine.Hosting;
 using Emberkin.Engine.UI;
 using Emberkin.Game.Content.Data;
 using Emberkin.Game.Content.Sound;
@@ -34,10 +35,7 @@ public static class FeelLevelPart
         FallWarningContent.Build(screen, ctx.art);
         var spawned = ctx.level.CreateEntity("Spawned Effects");
         FeelEffectsContent.BuildSpawnedEffects(spawned, ctx.art, skins);
-        var effects = spawned.GetComponent<VFXManager>()!;
-        loop.Prebuild(effects.dustEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
-        loop.Prebuild(effects.poisonSplashEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
-        loop.Prebuild(effects.bubblePoppingEffectTemplate!, PrebuiltCopies.eachSpawnedEffect);
+        PrebuildSpawnedEffects(loop, spawned.GetComponent<VFXManager>()!);
         var explosion = ctx.level.CreateEntity("Boost Explosion");
         FeelEffectsContent.BuildExplosion(explosion, ctx.art, mixer, sounds.explosion, skins);
 
@@ -162,5 +160,17 @@ public static class FeelLevelPart
             s.startWithOverlay = afterAnother;
             s.fadeInOnStart = afterAnother;
         });
+    }
+
+    static void PrebuildSpawnedEffects(GameLoop loop, VFXManager effects)
+    {
+        Template?[] templates = { effects.dustEffectTemplate, effects.poisonSplashEffectTemplate, effects.bubblePoppingEffectTemplate, effects.emberkinOutOfGasEffectTemplate };
+        foreach (var template in templates)
+        {
+            if (template != null)
+            {
+                loop.Prebuild(template, PrebuiltCopies.eachSpawnedEffect);
+            }
+        }
     }
 }

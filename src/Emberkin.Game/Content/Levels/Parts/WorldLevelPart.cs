@@ -52,7 +52,7 @@ public static class WorldLevelPart
 
         var loop = ctx.loop;
         PrebuiltCopies.Prebuild(loop, generator.normalPlatforms, PrebuiltCopies.eachPlatformShape);
-        PrebuiltCopies.Prebuild(loop, generator.poisonPlatforms, PrebuiltCopies.eachPlatformShape);
+        PrebuiltCopies.Prebuild(loop, generator.poisonPlatforms, PrebuiltCopies.eachPoisonShape);
         PrebuiltCopies.Prebuild(loop, generator.smallObstacles, PrebuiltCopies.eachSmallObstacle);
         PrebuiltCopies.Prebuild(loop, generator.largeObstacles, PrebuiltCopies.eachLargeObstacle);
         foreach (var set in generator.signposts)
