@@ -677,6 +677,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
                     }
                 }
             }
+            AnimatorClipBinder.SizeBindings(r);
         }
     }
 

@@ -29,37 +29,59 @@ internal sealed class AnimatorClipBinder
     }
 
     /// <summary>
-    /// Finds now what the layers' clips will animate and sizes their bindings for the clips with
-    /// the most tracks: a copy made ahead does its looking up while the level loads, and the
-    /// copy built again in its memory keeps the tables it made.
+    /// Finds now what the layers' clips will animate: a copy made ahead does its looking up while
+    /// the level loads, and the copy built again in its memory keeps the table it made.
     /// </summary>
     public void PrepareAhead(AnimatorLayerRuntime[] layers)
     {
         foreach (var r in layers)
         {
-            var most = 0;
             foreach (var motion in r.motions)
             {
                 if (motion is AnimationClip clip)
                 {
-                    most = Math.Max(most, Prepare(clip));
+                    Prepare(clip);
                 }
                 else if (motion is BlendTree tree)
                 {
                     for (var c = 0; c < tree.count; c++)
                     {
-                        most = Math.Max(most, Prepare(tree.clips[c]));
+                        Prepare(tree.clips[c]);
                     }
                 }
-            }
-            if (r.bindings.Length < most)
-            {
-                r.bindings = new object?[Math.Max(4, most)];
             }
         }
     }
 
-    int Prepare(AnimationClip clip)
+    /// <summary>
+    /// Sizes the layer's bindings for its clip with the most tracks when its clips are set: a
+    /// copy whose first life never played that clip (an orb that left unburst) still has them
+    /// when a later life does, instead of making them then.
+    /// </summary>
+    public static void SizeBindings(AnimatorLayerRuntime r)
+    {
+        var most = 0;
+        foreach (var motion in r.motions)
+        {
+            if (motion is AnimationClip clip)
+            {
+                most = Math.Max(most, clip.tracks.Count);
+            }
+            else if (motion is BlendTree tree)
+            {
+                for (var c = 0; c < tree.count; c++)
+                {
+                    most = Math.Max(most, tree.clips[c].tracks.Count);
+                }
+            }
+        }
+        if (r.bindings.Length < most)
+        {
+            r.bindings = new object?[Math.Max(4, most)];
+        }
+    }
+
+    void Prepare(AnimationClip clip)
     {
         if (clip.frames.Count > 0)
         {
@@ -70,7 +92,6 @@ internal sealed class AnimatorClipBinder
         {
             Resolve(tracks[i].path);
         }
-        return tracks.Count;
     }
 
     public AnimatorChannel Channel(string channelName)
