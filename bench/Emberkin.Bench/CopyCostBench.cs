@@ -49,6 +49,7 @@ internal static class CopyCostBench
             ("bubble", host.level!.FindComponent<BubbleSpawner>(true)?.bubbleTemplate),
             ("evil eye", host.level.FindComponent<EvilEyeSpawner>(true)?.defaultEyeTemplate),
             ("dung ball", Emberkin.Game.Content.Templates.BossTemplates.DungBall(art)),
+            ("beetle", host.level.FindComponent<BossSpawner>(true)?.bossTemplate),
             ("bounce dust", Emberkin.Game.Effects.VFXManager.instance?.dustEffectTemplate),
             ("backdrop piece", Emberkin.Game.Content.Templates.WorldBackdropTemplates.Pieces(art, Emberkin.Game.Content.Data.WorldBackdropContent.layers[0])[0]),
             ("lava fall", Emberkin.Game.Content.Templates.WorldBackdropTemplates.Falls(art, Emberkin.Game.Content.Data.WorldBackdropContent.lavaPrefix)[0]),

@@ -480,8 +480,28 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
 
     internal override string? reuseRefusal => null;
 
-    /// <summary>Its run-time layers, made now, are the spare ones the copy built again takes back.</summary>
-    internal override void PrepareAhead() => EnsureBuilt();
+    /// <summary>
+    /// Its run-time layers, made now, are the spare ones the copy built again takes back; what
+    /// its clips animate is looked up, and its behaviours' renewal made ready, all while the level loads.
+    /// </summary>
+    protected internal override void PrepareAhead()
+    {
+        if (EnsureBuilt())
+        {
+            binder.PrepareAhead(layers);
+            Renewable(layers);
+            foreach (var r in layers)
+            {
+                foreach (var copies in r.behaviours)
+                {
+                    foreach (var b in copies)
+                    {
+                        b.PrepareAhead();
+                    }
+                }
+            }
+        }
+    }
 
     internal override void ResetForReuse()
     {
@@ -492,10 +512,12 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
             sparePendingState = pendingState;
             sparePendingTime = pendingTime;
         }
-        else
+        else if (built)
         {
             spareLayers = null;
         }
+        // Never built in this life (a pooled copy never switched on): the spare layers of the
+        // life before still wait for the next build.
         warned?.Clear();
         controllerValue = null;
         setValue = null;
@@ -655,6 +677,7 @@ public sealed class Animator : Component, IAwake, IOnEnable, IOnDisable
                     }
                 }
             }
+            AnimatorClipBinder.SizeBindings(r);
         }
     }
 

@@ -28,6 +28,72 @@ internal sealed class AnimatorClipBinder
         channels?.Clear();
     }
 
+    /// <summary>
+    /// Finds now what the layers' clips will animate: a copy made ahead does its looking up while
+    /// the level loads, and the copy built again in its memory keeps the table it made.
+    /// </summary>
+    public void PrepareAhead(AnimatorLayerRuntime[] layers)
+    {
+        foreach (var r in layers)
+        {
+            foreach (var motion in r.motions)
+            {
+                if (motion is AnimationClip clip)
+                {
+                    Prepare(clip);
+                }
+                else if (motion is BlendTree tree)
+                {
+                    for (var c = 0; c < tree.count; c++)
+                    {
+                        Prepare(tree.clips[c]);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sizes the layer's bindings for its clip with the most tracks when its clips are set: a
+    /// copy whose first life never played that clip (an orb that left unburst) still has them
+    /// when a later life does, instead of making them then.
+    /// </summary>
+    public static void SizeBindings(AnimatorLayerRuntime r)
+    {
+        var most = 0;
+        foreach (var motion in r.motions)
+        {
+            if (motion is AnimationClip clip)
+            {
+                most = Math.Max(most, clip.tracks.Count);
+            }
+            else if (motion is BlendTree tree)
+            {
+                for (var c = 0; c < tree.count; c++)
+                {
+                    most = Math.Max(most, tree.clips[c].tracks.Count);
+                }
+            }
+        }
+        if (r.bindings.Length < most)
+        {
+            r.bindings = new object?[Math.Max(4, most)];
+        }
+    }
+
+    void Prepare(AnimationClip clip)
+    {
+        if (clip.frames.Count > 0)
+        {
+            Resolve(clip.spritePath);
+        }
+        var tracks = clip.tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            Resolve(tracks[i].path);
+        }
+    }
+
     public AnimatorChannel Channel(string channelName)
     {
         channels ??= new Dictionary<string, AnimatorChannel>(StringComparer.Ordinal);

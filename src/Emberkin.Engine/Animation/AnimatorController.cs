@@ -21,7 +21,6 @@ public sealed class AnimatorController
     readonly List<AnimatorParameter> parameterList = new();
     readonly List<AnimatorLayer> layerList = new();
     readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
-    readonly Dictionary<string, (int layer, int state)> stateByName = new(StringComparer.Ordinal);
     bool sealedForUse;
 
     public AnimatorController(string name)
@@ -103,18 +102,26 @@ public sealed class AnimatorController
     /// <summary>The layer and index of the state of that name, on the lowest layer that has one.</summary>
     internal bool TryFindState(string stateName, out int layer, out int state)
     {
-        if (stateByName.TryGetValue(stateName, out var found))
+        // A controller has a layer or two: asking each costs less than a table of its own,
+        // which sealing would have to fill in whichever frame first uses the controller.
+        for (var l = 0; l < layerList.Count; l++)
         {
-            layer = found.layer;
-            state = found.state;
-            return true;
+            if (layerList[l].stateIndex.TryGetValue(stateName, out state))
+            {
+                layer = l;
+                return true;
+            }
         }
         layer = -1;
         state = -1;
         return false;
     }
 
-    /// <summary>Resolves names to indices once; faults are logged and the faulty transitions never fire.</summary>
+    /// <summary>
+    /// Resolves names to indices once; faults are logged and the faulty transitions never fire.
+    /// Makes nothing: a level's controllers are new at every load, and the first animator to use
+    /// one may be a rock thrown a minute into the climb.
+    /// </summary>
     internal void Seal()
     {
         if (sealedForUse)
@@ -131,7 +138,6 @@ public sealed class AnimatorController
             }
             foreach (var state in layer.stateList)
             {
-                stateByName.TryAdd(state.name, (l, state.index));
                 foreach (var t in state.transitionList)
                 {
                     Resolve(layer, t);
@@ -157,7 +163,6 @@ public sealed class AnimatorController
         {
             t.destinationIndex = destination.index;
         }
-        t.parameterIndices = new int[t.conditionCount];
         for (var i = 0; i < t.conditionCount; i++)
         {
             var condition = t.ConditionAt(i);

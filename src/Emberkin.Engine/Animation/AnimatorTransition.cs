@@ -10,7 +10,7 @@ public sealed class AnimatorTransition
 {
     readonly AnimatorCondition[] conditionList;
     internal int destinationIndex = -1;
-    internal int[] parameterIndices = Array.Empty<int>();
+    internal readonly int[] parameterIndices;
     internal bool valid;
 
     internal AnimatorTransition(AnimatorState? source, string destinationName, float? exitTime, AnimatorCondition[] conditions)
@@ -19,6 +19,7 @@ public sealed class AnimatorTransition
         this.destinationName = destinationName;
         this.exitTime = exitTime;
         conditionList = conditions;
+        parameterIndices = conditions.Length == 0 ? Array.Empty<int>() : new int[conditions.Length];
     }
 
     /// <summary>The state it leaves; null for a transition from any state.</summary>

@@ -32,4 +32,11 @@ public abstract class StateBehaviour
     /// shared, not copied); override it for a behaviour that owns a list or another mutable object.
     /// </summary>
     public virtual StateBehaviour Clone() => (StateBehaviour)MemberwiseClone();
+
+    /// <summary>
+    /// The copy belongs to an object made ahead while the level loads: it may make now what it
+    /// would make at its first use (a delegate of its own method), which its renewals keep.
+    /// Nothing of the game runs; the animator is not stepping.
+    /// </summary>
+    public virtual void PrepareAhead() { }
 }

@@ -177,7 +177,7 @@ public abstract class Component
     /// A copy made ahead (never switched on) readies what it would otherwise make when it first
     /// runs, for the copy built again in its memory to find; nothing of the game runs.
     /// </summary>
-    internal virtual void PrepareAhead()
+    protected internal virtual void PrepareAhead()
     {
     }
 

@@ -9,8 +9,8 @@ namespace Emberkin.Engine.Core;
 /// instance that is never attached to anything. The copying is compiled once per type, so a reset
 /// costs no garbage. Two pristine instances tell shared references (a static default both point
 /// at) from owned ones: an owned empty collection in a read-only field is kept and emptied, an
-/// owned array of plain values in one is refilled; a type that owns anything else cannot be reset
-/// this way and says why.
+/// owned array of plain values (or of references, all empty in a new one) in one is refilled; a
+/// type that owns anything else cannot be reset this way and says why.
 /// </summary>
 internal sealed class ComponentReset
 {
@@ -80,7 +80,7 @@ internal sealed class ComponentReset
                 {
                     EmitEmpty(il, type, f);
                 }
-                else if (f.IsInitOnly && a is Array array && array.GetType().GetElementType()!.IsValueType)
+                else if (f.IsInitOnly && a is Array array && (array.GetType().GetElementType()!.IsValueType || HoldsNothing(array)))
                 {
                     EmitRefill(il, type, f);
                 }
@@ -114,6 +114,19 @@ internal sealed class ComponentReset
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!f.FieldType.IsPrimitive && !SharesAll(f.GetValue(a), f.GetValue(b), depth + 1))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>An array of references a new one starts with all empty (slots for what comes later): refilled, it is a new one's.</summary>
+    static bool HoldsNothing(Array array)
+    {
+        foreach (var item in array)
+        {
+            if (item != null)
             {
                 return false;
             }

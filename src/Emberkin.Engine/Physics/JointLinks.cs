@@ -9,6 +9,7 @@ namespace Emberkin.Engine.Physics;
 internal sealed class JointLinks
 {
     readonly List<FixedJoint> joints = new();
+    readonly SpareWelds spares = new();
     readonly PhysicsWorld world;
 
     public JointLinks(PhysicsWorld world)
@@ -76,12 +77,10 @@ internal sealed class JointLinks
         BodyPoses.Sync(a);
         BodyPoses.Sync(b);
         var anchor = a.body!.Position;
-        var weld = new WeldJoint(a.body, b.body!, anchor, anchor, true)
-        {
-            FrequencyHz = 0f,
-            DampingRatio = 0f,
-            CollideConnected = j.enableCollision,
-        };
+        var weld = spares.Take(a.body, b.body!, anchor);
+        weld.FrequencyHz = 0f;
+        weld.DampingRatio = 0f;
+        weld.CollideConnected = j.enableCollision;
         world.solver.Add(weld);
         j.joint = weld;
         j.jointBodyA = a;
@@ -109,6 +108,7 @@ internal sealed class JointLinks
             j.jointBodyB.jointCount--;
             world.QueueSettings(j.jointBodyB);
         }
+        spares.Keep(joint);
         j.joint = null;
         j.jointBodyA = null;
         j.jointBodyB = null;

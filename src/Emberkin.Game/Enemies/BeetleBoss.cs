@@ -21,7 +21,10 @@ public sealed class BeetleBoss : Component, IAwake, IStart, IUpdate, ILateUpdate
     /// <summary>Timed actions waiting at once; the attack cycle never holds more than two.</summary>
     const int timedActionCapacity = 8;
 
-    public MinMax idleTimeRange = new(0f, 0f);
+    // Until given a range of its own, every beetle reads this one (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
+    public MinMax idleTimeRange = none;
     public float aimingTime;
     public SprayAttack? sprayAttack;
     public AudioSource? arriveSound;

@@ -56,5 +56,7 @@ public sealed class BeetleBossAimSprayAttack : StateBehaviour
 
     public override void OnStateExit(Animator animator) => sprayAttack?.HideTarget();
 
+    public override void PrepareAhead() => doneAiming ??= DoneAiming;
+
     void DoneAiming() => animator.SetTrigger(BeetleBoss.doneAimingParameter);
 }

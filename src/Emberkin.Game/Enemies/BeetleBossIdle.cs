@@ -19,6 +19,8 @@ public sealed class BeetleBossIdle : StateBehaviour
         boss.TimedAction(boss.idleTimeRange.Random(), restOver);
     }
 
+    public override void PrepareAhead() => restOver ??= RestOver;
+
     void RestOver()
     {
         if (boss == null)

@@ -25,5 +25,7 @@ public sealed class BeetleBossSprayAttack : StateBehaviour
         sprayAttack.TriggerSprayAttack();
     }
 
+    public override void PrepareAhead() => sprayOver ??= SprayOver;
+
     void SprayOver() => animator.SetBool(BeetleBoss.sprayAttackParameter, false);
 }

@@ -9,7 +9,7 @@ namespace Emberkin.Game.Enemies;
 /// of the template under this object, once. Switched off by the pacing, it brings none yet, and a
 /// boss already there rests instead of attacking.
 /// </summary>
-public sealed class BossSpawner : Component, IUpdate, IOnEnable, IOnDisable, IGameplaySpawner
+public sealed class BossSpawner : Component, IAwake, IUpdate, IOnEnable, IOnDisable, IGameplaySpawner
 {
     public Template? bossTemplate;
     public float generationHeight;
@@ -19,6 +19,9 @@ public sealed class BossSpawner : Component, IUpdate, IOnEnable, IOnDisable, IGa
 
     /// <summary>The boss once it has come, else null.</summary>
     public BeetleBoss? spawnedBoss => boss;
+
+    // The boss hangs under this object: room for it now, not when it comes.
+    public void Awake() => transform.ReserveChildren(1);
 
     public void OnEnable() => SetCalm(false);
 

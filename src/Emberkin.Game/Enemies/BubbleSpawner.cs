@@ -28,6 +28,8 @@ public sealed class BubbleSpawner : Component, IAwake, IOnEnable, IUpdate, IGame
 
     public void Awake()
     {
+        // The bubbles hang under this object: room for them now, not at the first one.
+        transform.ReserveChildren(16);
         if (initialDistanceRange.min <= 0f || finalDistanceRange.min <= 0f)
         {
             Log.Error("[" + name + "]Awake: The spacing between sets must stay positive");

@@ -11,11 +11,14 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class DungBallLauncher : Component
 {
+    // Until given a range of its own, every launcher reads this one (nothing changes a range in place).
+    static readonly MinMax none = new(0f, 0f);
+
     public ObjectPooler? pool;
     public float ballSpeed;
 
     /// <summary>Balls per spray at the boss's first height and at the height of the most.</summary>
-    public MinMax ballsRange = new(0f, 0f);
+    public MinMax ballsRange = none;
     public float heightToMaxBalls = 2000f;
 
     /// <summary>Degrees between neighbouring balls of the fan.</summary>

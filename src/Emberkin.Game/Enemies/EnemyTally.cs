@@ -8,11 +8,14 @@ namespace Emberkin.Game.Enemies;
 /// </summary>
 public sealed class EnemyTally : LoopSystem
 {
-    internal readonly List<EvilEye> eyes = new();
-    internal readonly List<Projectile> lasers = new();
-    internal readonly List<Bubble> bubbles = new();
-    internal readonly List<BoulderBody> boulders = new();
-    internal readonly List<DungBall> dungBalls = new();
+    // Room for more than the busiest climbs ever had out at once, so a fight never grows them.
+    const int room = 32;
+
+    internal readonly List<EvilEye> eyes = new(room);
+    internal readonly List<Projectile> lasers = new(room);
+    internal readonly List<Bubble> bubbles = new(room);
+    internal readonly List<BoulderBody> boulders = new(room);
+    internal readonly List<DungBall> dungBalls = new(room);
 
     public int eyesKilled;
     public int lasersFired;

@@ -7,9 +7,12 @@ namespace Emberkin.Game.Enemies;
 /// Makes eyes from a template under its own object, keeps the living ones, and tells each
 /// whether to attack at once or to wait until it is seen.
 /// </summary>
-public sealed class EvilEyeSpawner : Component
+public sealed class EvilEyeSpawner : Component, IAwake
 {
-    readonly List<Enemy> enemies = new();
+    // Room for a whole mob, so a mob never grows its list or its object's children.
+    const int room = 16;
+
+    readonly List<Enemy> enemies = new(room);
     readonly Action<Enemy> removeEnemy;
 
     public Template? defaultEyeTemplate;
@@ -20,6 +23,8 @@ public sealed class EvilEyeSpawner : Component
     }
 
     public int count => enemies.Count;
+
+    public void Awake() => transform.ReserveChildren(room);
 
     public EvilEye? SpawnEyeAt(Vector3 position, bool attackEmberkin) => SpawnEyeAt(position, attackEmberkin, defaultEyeTemplate);
 

@@ -25,6 +25,13 @@ public sealed class ObjectPooler : Component, IStart
 
     public void Start() => InitPool();
 
+    /// <summary>A copy made ahead sizes its stack and its children now: the one built again in its memory fills them at its start.</summary>
+    protected override void PrepareAhead()
+    {
+        pooledObjects.EnsureCapacity(initialAmount);
+        transform.ReserveChildren(initialAmount);
+    }
+
     /// <summary>An idle copy (inactive, still under the pool), a new one if allowed, or null.</summary>
     public Entity? GetObject()
     {

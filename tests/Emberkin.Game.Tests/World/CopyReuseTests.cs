@@ -206,6 +206,58 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ABeetleBuiltAgainIsANewOne()
+    {
+        var template = BossTemplates.Beetle(GameFixture.sharedArt);
+        // Each beetle draws its own rests when it starts: the two differ from then on.
+        AssertBuiltAgainLikeNew(template, startsAlike: false, playWith: copy =>
+        {
+            // It rests, takes aim and sprays: its jet flies, its balls are out, its timed actions wait.
+            var boss = copy.GetComponent<BeetleBoss>()!;
+            Assert.True(game.host.StepUntil(() => boss.stateMachine!.GetCurrentStateName() == BossTemplates.sprayingState, 60 * 30));
+            game.host.Step(20);
+            Assert.True(boss.sprayAttack!.particles!.particleCount > 0);
+            Assert.True(copy.GetComponentInChildren<DungBall>() != null);
+        });
+    }
+
+    [Fact]
+    public void ABeetleBuiltAgainFightsAsANewOne()
+    {
+        // Built in the memory of one that fought, it rests, aims and sprays as the first did.
+        var template = BossTemplates.Beetle(GameFixture.sharedArt);
+        var loop = game.host.loop;
+        var first = loop.Instantiate(template, at, Vector3.Zero, null);
+        var firstFight = Fight(first);
+        loop.Destroy(first);
+        game.host.Step(6);
+        var again = loop.Instantiate(template, at, Vector3.Zero, null);
+        Assert.Same(first, again);
+        Assert.Equal(firstFight, Fight(again));
+    }
+
+    /// <summary>The states the beetle goes through in two rounds of its attack, with the droplets and balls of each spray.</summary>
+    string Fight(Entity copy)
+    {
+        var boss = copy.GetComponent<BeetleBoss>()!;
+        var states = new List<string>();
+        var last = "";
+        for (var frame = 0; frame < 60 * 60 && states.Count < 6; frame++)
+        {
+            game.host.Step();
+            var now = boss.stateMachine!.GetCurrentStateName();
+            if (now != last)
+            {
+                states.Add(now == BossTemplates.sprayingState
+                    ? now + " " + (boss.sprayAttack!.particles!.isPlaying ? "jet" : "dry")
+                    : now + (boss.sprayAttack!.isTargetShown ? " aim" : ""));
+                last = now;
+            }
+        }
+        return string.Join(", ", states);
+    }
+
     [Theory]
     [InlineData("piece")]
     [InlineData("fall")]
@@ -227,14 +279,19 @@ public sealed class CopyReuseTests : IDisposable
         });
     }
 
-    [Fact]
-    public void ACopyTheLevelMadeAheadIsBuiltAgainAsANewOne()
+    [Theory]
+    [InlineData("eye")]
+    [InlineData("beetle")]
+    public void ACopyTheLevelMadeAheadIsBuiltAgainAsANewOne(string kind)
     {
-        // The level made eyes ahead when it was built: the first copies come from them.
-        var template = game.host.level!.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!;
+        // The level made these ahead when it was built: the first copies come from them.
+        var level = game.host.level!;
+        var (template, ahead) = kind == "eye"
+            ? (level.FindComponent<EvilEyeSpawner>(true)!.defaultEyeTemplate!, Content.Levels.PrebuiltCopies.eyes)
+            : (level.FindComponent<BossSpawner>(true)!.bossTemplate!, Content.Levels.PrebuiltCopies.beetles);
         var loop = game.host.loop;
         var made = new List<Entity>();
-        for (var i = 0; i <= Content.Levels.PrebuiltCopies.eyes; i++)
+        for (var i = 0; i <= ahead; i++)
         {
             made.Add(loop.Instantiate(template, at, Vector3.Zero, null));
         }

@@ -199,6 +199,21 @@ public sealed class ParticleEmitter : WorldDrawable
         alive = 0;
     }
 
+    /// <summary>
+    /// Back to a new one's state, keeping the particle storage of its last life (emptied): a copy
+    /// built again with the same capacity makes none.
+    /// </summary>
+    internal override void ResetForReuse()
+    {
+        var kept = particleArray;
+        base.ResetForReuse();
+        Array.Clear(kept);
+        particleArray = kept;
+    }
+
+    /// <summary>A copy made ahead makes its storage now, for the copy built again to find.</summary>
+    protected internal override void PrepareAhead() => Allocate();
+
     /// <summary>One frame of the simulation: age, move, collide, then emit for the frame.</summary>
     internal void Advance(float dt, Vector2 gravity, PhysicsWorld? world, List<Collider> hits)
     {

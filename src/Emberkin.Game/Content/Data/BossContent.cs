@@ -30,7 +30,10 @@ public static class BossContent
     /// <summary>The boss sits this far below the top of the view: its head and jaws show, its back is off screen.</summary>
     public const float belowViewTop = 2.3f;
 
-    public static MinMax idleTimeRange => new(4f, 7f);
+    // One shared range each: every beetle reads them and none changes them.
+    public static MinMax idleTimeRange { get; } = new(4f, 7f);
+
+    static MinMax ballsRange { get; } = new(1f, 3f);
 
     public static void Configure(BeetleBoss b)
     {
@@ -53,7 +56,7 @@ public static class BossContent
     public static void Configure(DungBallLauncher l)
     {
         l.ballSpeed = dungBallSpeed;
-        l.ballsRange = new MinMax(1f, 3f);
+        l.ballsRange = ballsRange;
         // Counted from the boss's own height: its first sprays throw one ball.
         l.heightToMaxBalls = generationHeight + 2000f;
         l.spreadAngle = 18f;

@@ -26,6 +26,7 @@ public static class PrebuiltCopies
     public const int bubbles = 12;
     public const int boulders = 12;
     public const int dungBalls = 12;
+    public const int beetles = 1;
     // A layer draws its pieces from a bag, so a small piece can be out 22 times at once.
     public const int eachBackdropPiece = 24;
     public const int eachFall = 12;

@@ -44,7 +44,11 @@ public static class BossTemplates
         var line = art.Get("enemies/beetle_spray_line");
         var marker = art.Get("enemies/beetle_target");
         var drop = new ParticleMaterial("Beetle Droplet", art.Get("enemies/beetle_droplet"), dropletTint, BlendMode.Additive);
+        var dropSize = new FloatCurve(1f, 0.55f);
+        var dropFade = new ColorGradient((0f, Color.white), (0.8f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
         var sounds = SoundBank.shared;
+        // One comes at every level's fight: built again in the last one's memory (down to its
+        // jet's droplet buffer), its components set up in place, as init callbacks would make closures.
         return new Template("BeetleBoss", root =>
         {
             var loop = root.loop;
@@ -54,87 +58,69 @@ public static class BossTemplates
             sprite.transform.localPosition = new Vector3(0f, centre, 0f);
             // Under the flame, so a flame that climbs into the beetle's shadow is never hidden by it;
             // its jet, marker and balls are drawn over the flame.
-            sprite.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = rest;
-                r.sortingLayerName = SortingLayers.SpiderWeb;
-            });
+            var body = sprite.AddComponent<SpriteRenderer>();
+            body.sprite = rest;
+            body.sortingLayerName = SortingLayers.SpiderWeb;
 
             var sprayObject = loop.CreateEntity("Spray", root.transform);
             sprayObject.transform.localPosition = new Vector3(0f, centre - jawsBelowCentre, 0f);
             var target = loop.CreateEntity("Target", sprayObject.transform);
             var lineObject = loop.CreateEntity("AimLine", target.transform);
             lineObject.transform.localPosition = new Vector3(0.3f, 0f, 0f);
-            lineObject.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = line;
-                r.blend = BlendMode.Additive;
-                r.sortingLayerName = SortingLayers.BeetleBoss;
-                r.sortingOrder = 3;
-            });
+            var aimLine = lineObject.AddComponent<SpriteRenderer>();
+            aimLine.sprite = line;
+            aimLine.blend = BlendMode.Additive;
+            aimLine.sortingLayerName = SortingLayers.BeetleBoss;
+            aimLine.sortingOrder = 3;
             var markerObject = loop.CreateEntity("Marker", target.transform);
-            markerObject.AddComponent<SpriteRenderer>(r =>
-            {
-                r.sprite = marker;
-                r.blend = BlendMode.Additive;
-                r.sortingLayerName = SortingLayers.BeetleBoss;
-                r.sortingOrder = 4;
-            });
-            var jet = sprayObject.AddComponent<ParticleEmitter>(p =>
-            {
-                p.simulationSpace = ParticleSimulationSpace.World;
-                p.playOnAwake = false;
-                p.looping = false;
-                p.duration = BossContent.sprayDuration;
-                p.rateOverTime = 70f;
-                p.maxParticles = 128;
-                p.startLifetime = new ValueRange(0.9f, 1.2f);
-                p.startSpeed = new ValueRange(9f, 12f);
-                p.startSize = new ValueRange(0.28f, 0.5f);
-                p.shape = ParticleShape.Cone(7f, 0.12f);
-                p.gravityModifier = 0.15f;
-                p.sizeOverLifetime = new FloatCurve(1f, 0.55f);
-                p.colorOverLifetime = new ColorGradient((0f, Color.white), (0.8f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
-                p.material = drop;
-                p.sortingLayerName = SortingLayers.BeetleBoss;
-                p.sortingOrder = 2;
-            });
+            var ring = markerObject.AddComponent<SpriteRenderer>();
+            ring.sprite = marker;
+            ring.blend = BlendMode.Additive;
+            ring.sortingLayerName = SortingLayers.BeetleBoss;
+            ring.sortingOrder = 4;
+            var jet = sprayObject.AddComponent<ParticleEmitter>();
+            jet.simulationSpace = ParticleSimulationSpace.World;
+            jet.playOnAwake = false;
+            jet.looping = false;
+            jet.duration = BossContent.sprayDuration;
+            jet.rateOverTime = 70f;
+            jet.maxParticles = 128;
+            jet.startLifetime = new ValueRange(0.9f, 1.2f);
+            jet.startSpeed = new ValueRange(9f, 12f);
+            jet.startSize = new ValueRange(0.28f, 0.5f);
+            jet.shape = ParticleShape.Cone(7f, 0.12f);
+            jet.gravityModifier = 0.15f;
+            jet.sizeOverLifetime = dropSize;
+            jet.colorOverLifetime = dropFade;
+            jet.material = drop;
+            jet.sortingLayerName = SortingLayers.BeetleBoss;
+            jet.sortingOrder = 2;
             var spraySound = TemplateVoices.Voice(sprayObject, "Spray Sound", sounds.beetleSpray, 0.6f);
             var aimSound = TemplateVoices.Voice(sprayObject, "Aim Sound", sounds.beetleAim, 0.55f);
             var arriveSound = TemplateVoices.Voice(root, "Arrive Sound", sounds.beetleArrive, 0.7f);
 
-            var balls = loop.CreateEntity("DungBalls", root.transform).AddComponent<ObjectPooler>(p =>
-            {
-                p.pooledObject = ball;
-                p.initialAmount = 4;
-            });
-            var launcher = root.AddComponent<DungBallLauncher>(l =>
-            {
-                BossContent.Configure(l);
-                l.pool = balls;
-            });
-            var spray = sprayObject.AddComponent<SprayAttack>(s =>
-            {
-                BossContent.Configure(s);
-                s.target = target;
-                s.marker = markerObject.transform;
-                s.particles = jet;
-                s.launcher = launcher;
-                s.spraySound = spraySound;
-                s.aimSound = aimSound;
-            });
-            root.AddComponent<Animator>(a =>
-            {
-                a.controller = controller;
-                a.animationSet = animations;
-            });
-            root.AddComponent<BeetleBoss>(b =>
-            {
-                BossContent.Configure(b);
-                b.sprayAttack = spray;
-                b.arriveSound = arriveSound;
-            });
-        });
+            var balls = loop.CreateEntity("DungBalls", root.transform).AddComponent<ObjectPooler>();
+            balls.pooledObject = ball;
+            balls.initialAmount = 4;
+            var launcher = root.AddComponent<DungBallLauncher>();
+            BossContent.Configure(launcher);
+            launcher.pool = balls;
+            var spray = sprayObject.AddComponent<SprayAttack>();
+            BossContent.Configure(spray);
+            spray.target = target;
+            spray.marker = markerObject.transform;
+            spray.particles = jet;
+            spray.launcher = launcher;
+            spray.spraySound = spraySound;
+            spray.aimSound = aimSound;
+            var animator = root.AddComponent<Animator>();
+            animator.controller = controller;
+            animator.animationSet = animations;
+            var boss = root.AddComponent<BeetleBoss>();
+            BossContent.Configure(boss);
+            boss.sprayAttack = spray;
+            boss.arriveSound = arriveSound;
+        }) { reusesCopies = true };
     }
 
     public static Template DungBall(SpriteLibrary art)

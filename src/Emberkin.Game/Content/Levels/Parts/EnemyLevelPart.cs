@@ -79,6 +79,7 @@ public static class EnemyLevelPart
         loop.Prebuild(boulder, PrebuiltCopies.boulders);
         // The beetle's balls are its own template's; one of the same name shares their shelf.
         loop.Prebuild(BossTemplates.DungBall(art), PrebuiltCopies.dungBalls);
+        loop.Prebuild(boss.bossTemplate!, PrebuiltCopies.beetles);
 
         ctx.bubbleSpawner = bubbles;
         ctx.wanderingEyeSpawner = wandering;
