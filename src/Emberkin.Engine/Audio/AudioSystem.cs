@@ -18,8 +18,8 @@ public sealed class AudioSystem : LoopSystem
     /// <summary>Seconds for a group turned down by its budget to come back to full level.</summary>
     const float budgetRecovery = 0.25f;
 
-    readonly List<LiveVoice> live = new();
-    readonly Stack<LiveVoice> spare = new();
+    readonly List<LiveVoice> live = new(defaultMaxVoices);
+    readonly Stack<LiveVoice> spare = new(defaultMaxVoices);
     float[] groupSum = new float[4];
     float[] groupFactor = { 1f, 1f, 1f, 1f };
     IAudioBackend? output;
@@ -28,6 +28,15 @@ public sealed class AudioSystem : LoopSystem
     bool warnedFull;
     bool startedSinceGains;
     bool warnedForeignGroup;
+
+    public AudioSystem()
+    {
+        // Every voice the usual limit allows is made now, so a burst of sounds during play makes none.
+        for (var i = 0; i < defaultMaxVoices; i++)
+        {
+            spare.Push(new LiveVoice());
+        }
+    }
 
     public AudioMixer mixer { get; } = new();
 

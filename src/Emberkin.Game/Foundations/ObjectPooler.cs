@@ -68,6 +68,7 @@ public sealed class ObjectPooler : Component, IStart
             Log.Error("[" + ToString() + "]Start: No pooled object given.");
             return;
         }
+        pooledObjects.EnsureCapacity(initialAmount);
         for (var i = 0; i < initialAmount; i++)
         {
             var copy = NewObject();

@@ -37,7 +37,11 @@ public sealed class SoundEffectUtility : Component, IAwake, IUpdate
         if (pooler == null)
         {
             Log.Error("[SoundEffectUtility]Awake: No object pool on " + name + "; one-shot sounds stay silent");
+            return;
         }
+        // Room for twice the pool's players at once, so a burst of sounds grows no list mid-climb.
+        busy.EnsureCapacity(2 * pooler.initialAmount);
+        delayed.EnsureCapacity(2 * pooler.initialAmount);
     }
 
     /// <summary>Plays <paramref name="sound"/> once at <paramref name="volume"/> (0..1) on a pooled player.</summary>

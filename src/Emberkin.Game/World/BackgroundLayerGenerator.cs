@@ -28,6 +28,10 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
     readonly List<Stack<BackgroundPiece>> idle = new();
     readonly List<int> currentPieces = new();
 
+    // Idle pieces wait under a holder of their own: the layer moves every step, and a move
+    // touches each of the layer's children, so only the placed ones are kept there.
+    Transform? waiting;
+
     // Rows at and above the one being filled, as far as the tallest piece reaches; a row's
     // cells are cleared when the row is left behind, so the grid never grows.
     bool[] cells = Array.Empty<bool>();
@@ -66,6 +70,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
             placed.Enqueue(initial);
             currentHeight = initial.transform.position.Y;
         }
+        waiting = loop.CreateEntity("Idle Pieces", transform).transform;
 
         var tallest = 1;
         var narrowest = int.MaxValue;
@@ -182,6 +187,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
                 continue;
             }
             var piece = Take(kind);
+            piece.transform.SetParent(transform, false);
             // Local, so a stretched layer stretches its grid too.
             piece.transform.localPosition = new Vector3(ColumnX(col), currentHeight - transform.position.Y, 0f);
             piece.entity.SetActive(true);
@@ -208,7 +214,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
 
     BackgroundPiece Make(int kind)
     {
-        var copy = loop.Instantiate(pieces[kind], transform.position, Vector3.Zero, transform, active: false);
+        var copy = loop.Instantiate(pieces[kind], transform.position, Vector3.Zero, waiting ?? transform, active: false);
         var piece = copy.GetComponent<BackgroundPiece>() ?? copy.AddComponent<BackgroundPiece>();
         piece.Measure();
         piece.kind = kind;
@@ -223,6 +229,7 @@ public sealed class BackgroundLayerGenerator : Component, IStart, IUpdate, IFixe
             return;
         }
         piece.entity.SetActive(false);
+        piece.transform.SetParent(waiting ?? transform, false);
         idle[piece.kind].Push(piece);
     }
 

@@ -32,7 +32,9 @@ public class ObstacleSection : Platform, IAwake, ICollisionEnter
     /// <summary>Random turn of each fragment's push direction, degrees counter-clockwise.</summary>
     public MinMax angleDeviation = none;
 
-    readonly List<Transform> pieces = new();
+    // Room for a block's four fragments from the start: a copy made ahead with the level first
+    // wakes during the climb, and would grow the list then.
+    readonly List<Transform> pieces = new(4);
     Collider? ownCollider;
     SpriteRenderer? sprite;
     ISoundPool? soundPool;

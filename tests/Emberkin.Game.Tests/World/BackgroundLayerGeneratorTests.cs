@@ -164,7 +164,13 @@ public sealed class BackgroundLayerGeneratorTests : IDisposable
         Assert.True(layer.placements > placed + 10, "pieces placed while climbing: " + (layer.placements - placed));
     }
 
-    static int CountChildren(BackgroundLayerGenerator layer) => layer.transform.childCount;
+    // Every piece the layer made, placed or waiting.
+    static int CountChildren(BackgroundLayerGenerator layer)
+    {
+        var pieces = new List<BackgroundPiece>();
+        layer.GetComponentsInChildren(pieces, true);
+        return pieces.Count;
+    }
 
     public void Dispose() => world.Dispose();
 }

@@ -32,6 +32,9 @@ public static class PrebuiltCopies
     public const int eachFall = 12;
     public const int eachSpawnedEffect = 3;
 
+    // The tutorial's showers of life orbs sound up to 22 one-shots at once.
+    public const int moreOneShotPlayers = 12;
+
     public static void Prebuild(GameLoop loop, PlatformSet set, int each)
     {
         for (var i = 0; i < set.count; i++)

@@ -75,7 +75,7 @@ public static class FeelLevelPart
         holder.AddComponent<ObjectPooler>(p =>
         {
             p.pooledObject = new Template("One-Shot Player", e => e.AddComponent<AudioSource>(s => s.outputGroup = mixer.effects));
-            p.initialAmount = FeelContent.oneShotPlayers;
+            p.initialAmount = FeelContent.oneShotPlayers + PrebuiltCopies.moreOneShotPlayers;
         });
         holder.AddComponent<SoundEffectUtility>(u => u.outputGroup = mixer.effects);
         var sounds = SoundBank.shared;
