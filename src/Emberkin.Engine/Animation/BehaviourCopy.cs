@@ -29,7 +29,7 @@ internal static class BehaviourCopy
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) && f.IsDefined(typeof(KeptOnRenewalAttribute)))
                 {
                     EmitKeepOwn(il, type, f);
                 }
@@ -52,9 +52,8 @@ internal static class BehaviourCopy
     }
 
     /// <summary>
-    /// A behaviour that made a delegate of one of its own methods the first time it needed it
-    /// (a timed action) keeps it: the renewed copy would make the same one again at its first
-    /// use. Anything else is the prototype's, as a clone has it.
+    /// A field marked as a cache of the behaviour's own delegate keeps it: the renewed copy would
+    /// make the same one again at its first use. Anything else is the prototype's.
     /// </summary>
     static T? KeepOwn<T>(T? prototype, T? own, object copy) where T : Delegate
     {
