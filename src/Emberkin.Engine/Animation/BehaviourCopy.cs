@@ -29,7 +29,7 @@ internal static class BehaviourCopy
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) && f.IsDefined(typeof(KeptOnRenewalAttribute)))
                 {
                     EmitKeepOwn(il, type, f);
                 }
@@ -43,29 +43,19 @@ internal static class BehaviourCopy
         return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
     }
 
-    /// <summary>Emits <c>((type)arg0).f = KeepOwn(((type)arg0).f, ((type)arg1).f, arg0)</c>.</summary>
+    /// <summary>Emits <c>((type)arg0).f = KeepOwn(((type)arg1).f, ((type)arg0).f, arg0)</c>.</summary>
     static void EmitKeepOwn(ILGenerator il, Type type, FieldInfo f)
     {
         var keep = typeof(BehaviourCopy).GetMethod(nameof(KeepOwn), BindingFlags.Static | BindingFlags.NonPublic)!
             .MakeGenericMethod(f.FieldType);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, type);
-        il.Emit(OpCodes.Dup);
-        il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, type);
-        il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Call, keep);
-        il.Emit(OpCodes.Stfld, f);
+        Core.ComponentReset.EmitStoreCall(il, type, f, keep, passTarget: true);
     }
 
     /// <summary>
-    /// A behaviour that made a delegate of one of its own methods the first time it needed it
-    /// (a timed action) keeps it: the renewed copy would make the same one again at its first
-    /// use. Anything else is the prototype's, as a clone has it.
+    /// A field marked as a cache of the behaviour's own delegate keeps it: the renewed copy would
+    /// make the same one again at its first use. Anything else is the prototype's.
     /// </summary>
-    static T? KeepOwn<T>(T? own, T? prototype, object copy) where T : Delegate
+    static T? KeepOwn<T>(T? prototype, T? own, object copy) where T : Delegate
     {
         if (prototype == null && own != null && own.HasSingleTarget && ReferenceEquals(own.Target, copy))
         {

@@ -182,6 +182,15 @@ internal sealed class ComponentReset
     {
         var refill = typeof(ComponentReset).GetMethod(nameof(Refill), BindingFlags.Static | BindingFlags.NonPublic)!
             .MakeGenericMethod(f.FieldType.GetElementType()!);
+        EmitStoreCall(il, type, f, refill, passTarget: false);
+    }
+
+    /// <summary>
+    /// Emits <c>((type)arg0).f = call(((type)arg1).f, ((type)arg0).f)</c>, with arg0 itself as a
+    /// third argument when <paramref name="passTarget"/> is set.
+    /// </summary>
+    internal static void EmitStoreCall(ILGenerator il, Type type, FieldInfo f, MethodInfo call, bool passTarget)
+    {
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Ldarg_1);
@@ -190,7 +199,11 @@ internal sealed class ComponentReset
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Call, refill);
+        if (passTarget)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+        }
+        il.Emit(OpCodes.Call, call);
         il.Emit(OpCodes.Stfld, f);
     }
 

@@ -17,6 +17,7 @@ public sealed class BeetleBossAimSprayAttack : StateBehaviour
 
     BeetleBoss? boss;
     SprayAttack? sprayAttack;
+    [KeptOnRenewal]
     Action? doneAiming;
     float currentVelocity;
     float currentAngle;

@@ -6,6 +6,7 @@ namespace Emberkin.Game.Enemies;
 public sealed class BeetleBossIdle : StateBehaviour
 {
     BeetleBoss? boss;
+    [KeptOnRenewal]
     Action? restOver;
 
     public override void OnStateEnter(Animator animator)

@@ -10,6 +10,7 @@ public sealed class BeetleBossSprayAttack : StateBehaviour
 
     BeetleBoss? boss;
     SprayAttack? sprayAttack;
+    [KeptOnRenewal]
     Action? sprayOver;
 
     public override void OnStateEnter(Animator animator)

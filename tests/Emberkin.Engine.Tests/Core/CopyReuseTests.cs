@@ -357,6 +357,70 @@ public sealed class CopyReuseTests : IDisposable
         Assert.Equal(new[] { "1:Idle", "2:Rest" }, log);
     }
 
+    sealed class Waiter : Emberkin.Engine.Animation.StateBehaviour
+    {
+        [Emberkin.Engine.Animation.KeptOnRenewal]
+        public Action? cached;
+        public Action? pending;
+
+        public override void OnStateEnter(Emberkin.Engine.Animation.Animator animator)
+        {
+            cached ??= Done;
+            pending = Done;
+        }
+
+        void Done()
+        {
+        }
+    }
+
+    [Fact]
+    public void ARenewedBehaviourKeepsOnlyTheDelegatesItCachesOfItsOwn()
+    {
+        var controller = new Emberkin.Engine.Animation.AnimatorController("Wait");
+        controller.AddState("Waiting", new Waiter());
+        var template = new Template("Waiting", root => root.AddComponent<Emberkin.Engine.Animation.Animator>().controller = controller) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        host.Step(2);
+        var waiter = Waiter(first);
+        var cached = waiter.cached;
+        Assert.NotNull(waiter.pending);
+        DestroyAndCool(first);
+
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Same(waiter, Waiter(again));
+        // Its pending action was state of its last life: a new one has none until it enters.
+        Assert.Same(cached, waiter.cached);
+        Assert.Null(waiter.pending);
+
+        static Waiter Waiter(Entity copy) => copy.GetComponent<Emberkin.Engine.Animation.Animator>()!.GetBehaviour<Waiter>()!;
+    }
+
+    sealed class HoldsSlots : Component
+    {
+        public readonly Action?[] slots = new Action?[4];
+    }
+
+    [Fact]
+    public void AnArrayOfSlotsANewOneStartsEmptyIsKeptAndEmptied()
+    {
+        var template = new Template("Slots", root => root.AddComponent<HoldsSlots>()) { reusesCopies = true };
+        var first = host.loop.Instantiate(template, Vector3.Zero);
+        var slots = first.GetComponent<HoldsSlots>()!.slots;
+        slots[1] = () => { };
+        DestroyAndCool(first);
+        var again = host.loop.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, again);
+        Assert.Same(slots, again.GetComponent<HoldsSlots>()!.slots);
+        Assert.All(slots, s => Assert.Null(s));
+    }
+
+    sealed class OwnsFilledSlots : Component
+    {
+        public readonly object[] slots = { new() };
+    }
+
     sealed class OwnsAHandler : Component
     {
         public readonly Action handler;
@@ -383,6 +447,8 @@ public sealed class CopyReuseTests : IDisposable
         { "probe", "Probe.log owns" },
         { "handler", "OwnsAHandler.handler owns" },
         { "struct", "OwnsAStructWithAList.holder holds a reference" },
+        // Slots a new one fills with objects of its own cannot be emptied back to that.
+        { "filled", "OwnsFilledSlots.slots owns" },
     };
 
     [Theory]
@@ -398,6 +464,9 @@ public sealed class CopyReuseTests : IDisposable
                     break;
                 case "handler":
                     root.AddComponent<OwnsAHandler>();
+                    break;
+                case "filled":
+                    root.AddComponent<OwnsFilledSlots>();
                     break;
                 default:
                     root.AddComponent<OwnsAStructWithAList>();

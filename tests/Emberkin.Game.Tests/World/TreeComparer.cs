@@ -9,8 +9,8 @@ namespace Emberkin.Game.Tests.World;
 /// every field that differs. Objects and components of the trees are matched by their place in
 /// the tree; what lies outside (the loop, a system, shared art and content) must be the very same
 /// object on both sides. Ids and creation sequences are left out (a later copy has later ones),
-/// and an empty collection, an array of empty slots or a delegate of the object's own method
-/// counts as none (a reused copy keeps its emptied lists and such delegates).
+/// and an empty collection, an array of empty slots or a cached delegate of the object's own
+/// method counts as none (a reused copy keeps its emptied lists and such delegates).
 /// </summary>
 public sealed class TreeComparer
 {
@@ -72,7 +72,7 @@ public sealed class TreeComparer
                 }
                 var va = f.GetValue(a);
                 var vb = f.GetValue(b);
-                if (IsOwnDelegate(va, a) && vb == null || IsOwnDelegate(vb, b) && va == null)
+                if (f.IsDefined(typeof(Engine.Animation.KeptOnRenewalAttribute)) && (IsOwnDelegate(va, a) && vb == null || IsOwnDelegate(vb, b) && va == null))
                 {
                     continue;
                 }
@@ -189,8 +189,8 @@ public sealed class TreeComparer
         return false;
     }
 
-    // A delegate of the object's own method, made the first time it was needed, counts as none:
-    // a renewed state behaviour keeps it, and makes the same one at its first use.
+    // A delegate of the object's own method cached in a field marked for it counts as none: a
+    // renewed state behaviour keeps it, and a new one makes the same at its first use.
     static bool IsOwnDelegate(object? value, object owner) => value is Delegate d && ReferenceEquals(d.Target, owner);
 
     static bool IsNone(object? value) => value switch
