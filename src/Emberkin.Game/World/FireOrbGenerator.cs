@@ -54,6 +54,10 @@ public sealed class FireOrbGenerator : Component, IAwake, IOnEnable, IUpdate, IO
             sequenceGenerator.rng = rng;
         }
         parameters.Reset();
+        // Room for the most orbs a climb has out at once and the longest pattern, made now
+        // rather than when a climb first reaches them.
+        fireOrbs.EnsureCapacity(64);
+        sequence.EnsureCapacity(32);
     }
 
     public void OnEnable() => RestartAboveTop();

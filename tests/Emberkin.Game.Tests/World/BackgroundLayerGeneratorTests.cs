@@ -18,7 +18,9 @@ public sealed class BackgroundLayerGeneratorTests : IDisposable
         e.AddComponent<BackgroundPiece>();
     });
 
-    BackgroundLayerGenerator AddLayer(int columns, float depth, params Template[] pieces)
+    BackgroundLayerGenerator AddLayer(int columns, float depth, params Template[] pieces) => AddLayer(columns, depth, 1, pieces);
+
+    BackgroundLayerGenerator AddLayer(int columns, float depth, int stockEach, params Template[] pieces)
     {
         var e = world.host.loop.CreateEntity("Layer");
         e.transform.position = new Vector3(0f, 0f, depth);
@@ -26,6 +28,7 @@ public sealed class BackgroundLayerGeneratorTests : IDisposable
         {
             g.pieces = pieces;
             g.colAmount = columns;
+            g.stockEach = stockEach;
         });
         world.host.Step();
         return layer;
@@ -133,6 +136,19 @@ public sealed class BackgroundLayerGeneratorTests : IDisposable
         }
         Assert.Equal(warm, CountChildren(layer));
         Assert.True(made <= warm);
+    }
+
+    [Fact]
+    public void ALayerStockedForTheClimbMakesNoPieceWhileClimbing()
+    {
+        var layer = AddLayer(3, 0f, 100, Piece("one", 1, 1), Piece("two", 2, 1));
+        Assert.Equal(200, CountChildren(layer));
+        for (var top = 0f; top <= 600f; top += 5f)
+        {
+            world.StepAtTop(top);
+        }
+        Assert.True(layer.placements > 150, "pieces placed while climbing: " + layer.placements);
+        Assert.Equal(200, CountChildren(layer));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public static class PrebuiltCopies
     public const int eachLargeObstacle = 3;
     public const int eachSignpost = 2;
     public const int lifeOrbs = 40;
+    // The climb has up to 54 fire orbs out at once, most of them in its patterns.
+    public const int fireOrbs = 60;
     public const int eyes = 6;
     public const int enragedEyes = 6;
     public const int bubbles = 12;

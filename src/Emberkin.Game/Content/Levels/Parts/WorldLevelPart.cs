@@ -60,5 +60,6 @@ public static class WorldLevelPart
             PrebuiltCopies.Prebuild(loop, set, PrebuiltCopies.eachSignpost);
         }
         loop.Prebuild(lifeOrbs.GetComponent<LifeOrbUtility>()!.lifeOrbTemplate!, PrebuiltCopies.lifeOrbs);
+        loop.Prebuild(fireOrbs.fireOrbTemplate!, PrebuiltCopies.fireOrbs);
     }
 }
