@@ -181,8 +181,18 @@ public static class AtlasCache
     static List<AtlasPage>? LoadPages(string folder, string key, IReadOnlyList<(int width, int height)> sizes, int from, int to, int maxParallel)
     {
         var pages = new AtlasPage?[to - from];
+        // What went wrong with each page, logged afterwards from the calling thread in page
+        // order: a worker's log line would not reach whoever is listening on this one.
+        var problems = new string?[to - from];
         var options = new ParallelOptions { MaxDegreeOfParallelism = maxParallel };
-        Parallel.For(from, to, options, p => pages[p - from] = LoadPageSafely(Path.Combine(folder, key + "." + p + ".png"), sizes[p].width, sizes[p].height));
+        Parallel.For(from, to, options, p => pages[p - from] = LoadPageSafely(Path.Combine(folder, key + "." + p + ".png"), sizes[p].width, sizes[p].height, out problems[p - from]));
+        foreach (var problem in problems)
+        {
+            if (problem != null)
+            {
+                Log.Warning(problem);
+            }
+        }
         var list = new List<AtlasPage>(pages.Length);
         foreach (var page in pages)
         {
@@ -195,25 +205,25 @@ public static class AtlasCache
         return list;
     }
 
-    static AtlasPage? LoadPageSafely(string path, int width, int height)
+    static AtlasPage? LoadPageSafely(string path, int width, int height, out string? problem)
     {
         try
         {
-            return LoadPage(path, width, height);
+            return LoadPage(path, width, height, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("[AtlasCache]Load: Cannot read " + path + ": " + e.Message + "; rasterizing again");
+            problem = "[AtlasCache]Load: Cannot read " + path + ": " + e.Message + "; rasterizing again";
             return null;
         }
     }
 
-    static AtlasPage? LoadPage(string path, int width, int height)
+    static AtlasPage? LoadPage(string path, int width, int height, out string? problem)
     {
         using var codec = SKCodec.Create(path);
         if (codec == null || codec.Info.Width != width || codec.Info.Height != height)
         {
-            Log.Warning("[AtlasCache]Load: " + path + " is missing or damaged; rasterizing again");
+            problem = "[AtlasCache]Load: " + path + " is missing or damaged; rasterizing again";
             return null;
         }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -225,11 +235,12 @@ public static class AtlasCache
                 var result = codec.GetPixels(info, (IntPtr)ptr);
                 if (result != SKCodecResult.Success)
                 {
-                    Log.Warning("[AtlasCache]Load: " + path + " did not decode (" + result + "); rasterizing again");
+                    problem = "[AtlasCache]Load: " + path + " did not decode (" + result + "); rasterizing again";
                     return null;
                 }
             }
         }
+        problem = null;
         return new AtlasPage(width, height, pixels);
     }
 
