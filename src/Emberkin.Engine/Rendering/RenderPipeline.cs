@@ -10,7 +10,11 @@ namespace Emberkin.Engine.Rendering;
 /// </summary>
 public sealed class RenderPipeline : LoopSystem
 {
-    readonly List<IDrawable> drawables = new();
+    // Who is drawn now, and who left since the last sort but still holds a place in the sorted
+    // list: a drawable that goes (a piece scrolled off, an orb taken) costs a look-up, not a
+    // search and a shift of the whole list; the sort drops the leavers in one pass.
+    readonly HashSet<IDrawable> members = new(512);
+    readonly HashSet<IDrawable> leaving = new(64);
     readonly List<IDrawable> sorted = new();
     readonly List<Camera> cameras = new();
     readonly List<IScreenDrawable> screenDrawables = new();
@@ -36,19 +40,27 @@ public sealed class RenderPipeline : LoopSystem
         }
     }
 
-    public int drawableCount => drawables.Count;
+    public int drawableCount => members.Count;
 
     public void Add(IDrawable drawable)
     {
-        drawables.Add(drawable);
-        added.Add(drawable);
+        if (!members.Add(drawable))
+        {
+            return;
+        }
+        // Back before the sort dropped it: it keeps its place, and the sort puts it where its
+        // layer, order and age say, as it would a newcomer.
+        if (!leaving.Remove(drawable))
+        {
+            added.Add(drawable);
+        }
     }
 
     public void Remove(IDrawable drawable)
     {
-        if (drawables.Remove(drawable) && !added.Remove(drawable))
+        if (members.Remove(drawable) && !added.Remove(drawable))
         {
-            sorted.Remove(drawable);
+            leaving.Add(drawable);
         }
     }
 
@@ -104,7 +116,8 @@ public sealed class RenderPipeline : LoopSystem
     protected internal override void LevelUnloaded()
     {
         // Every drawable of the old level has removed itself; anything left is stale.
-        drawables.Clear();
+        members.Clear();
+        leaving.Clear();
         added.Clear();
         sorted.Clear();
         cameras.Clear();
@@ -113,6 +126,20 @@ public sealed class RenderPipeline : LoopSystem
 
     void SortDrawables()
     {
+        if (leaving.Count > 0)
+        {
+            var write = 0;
+            for (var read = 0; read < sorted.Count; read++)
+            {
+                var d = sorted[read];
+                if (!leaving.Contains(d))
+                {
+                    sorted[write++] = d;
+                }
+            }
+            sorted.RemoveRange(write, sorted.Count - write);
+            leaving.Clear();
+        }
         // The order of the previous frame is kept: newcomers join at the end and sink into place,
         // so objects coming and going (pooled pieces, orbs) cost a few moves, not a new sort.
         if (added.Count > 0)
