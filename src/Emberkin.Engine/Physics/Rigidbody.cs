@@ -25,7 +25,9 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable
     internal float angularVelocityValue;
     internal PhysicsWorld? world;
     internal Body? body;
-    internal readonly List<Collider> carried = new();
+    // Room for its colliders from the start: a body made ahead with its level and used later
+    // would otherwise grow the list at its first collider, mid-climb.
+    internal readonly List<Collider> carried = new(4);
     internal bool queued;
     internal bool settingsQueued;
     internal bool fresh;

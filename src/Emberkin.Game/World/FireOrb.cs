@@ -21,7 +21,8 @@ public sealed class FireOrb : Component, IAwake, IOnEnable, IOnDisable, IStart, 
     /// <summary>Seconds of free boost given at the burst.</summary>
     public float boostDuration;
 
-    readonly List<AudioSource> sounds = new();
+    // Room for its sounds from the start: an orb made ahead bursts for the first time mid-climb.
+    readonly List<AudioSource> sounds = new(4);
     Animator? animator;
     Collider? trigger;
     ShaftContents? contents;
