@@ -191,7 +191,7 @@ public sealed class Transform
         var worldPos = position;
         var worldEuler = eulerAngles;
         var oldParent = parent;
-        parent?.childList?.Remove(this);
+        parent?.LoseChild(this);
         parent = newParent;
         if (newParent != null)
         {
@@ -219,7 +219,7 @@ public sealed class Transform
         // The child list stays for the children the copy gets again; an empty one reads as none.
         childList?.Clear();
         // Whatever it was hung under after its destruction must not keep it as a child.
-        parent?.childList?.Remove(this);
+        parent?.LoseChild(this);
         parent = null;
         localPos = Vector3.Zero;
         localEuler = Vector3.Zero;
@@ -229,10 +229,32 @@ public sealed class Transform
         version = 0;
     }
 
+    /// <summary>
+    /// Takes a child off the list, looking from the end by reference: the child that leaves is
+    /// most often the one that came last (a holder of idle pieces hands back the one it took in
+    /// last), and a holder of hundreds would otherwise compare each of them in turn.
+    /// </summary>
+    void LoseChild(Transform child)
+    {
+        var list = childList;
+        if (list == null)
+        {
+            return;
+        }
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     /// <summary>Leaves the parent without any callbacks; only for objects being removed.</summary>
     internal void DetachSilently()
     {
-        parent?.childList?.Remove(this);
+        parent?.LoseChild(this);
         parent = null;
         MarkDirty();
     }

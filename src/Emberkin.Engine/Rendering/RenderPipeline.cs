@@ -48,8 +48,8 @@ public sealed class RenderPipeline : LoopSystem
         {
             return;
         }
-        // Back before the sort dropped it: it keeps its place, and the sort puts it where its
-        // layer, order and age say, as it would a newcomer.
+        // Back before the sort dropped it: it keeps its place (in the sorted list or among the
+        // newcomers), and the sort puts it where its layer, order and age say.
         if (!leaving.Remove(drawable))
         {
             added.Add(drawable);
@@ -58,7 +58,7 @@ public sealed class RenderPipeline : LoopSystem
 
     public void Remove(IDrawable drawable)
     {
-        if (members.Remove(drawable) && !added.Remove(drawable))
+        if (members.Remove(drawable))
         {
             leaving.Add(drawable);
         }
@@ -126,6 +126,8 @@ public sealed class RenderPipeline : LoopSystem
 
     void SortDrawables()
     {
+        // The order of the previous frame is kept: newcomers join at the end and sink into place,
+        // so objects coming and going (pooled pieces, orbs) cost a few moves, not a new sort.
         if (leaving.Count > 0)
         {
             var write = 0;
@@ -138,15 +140,17 @@ public sealed class RenderPipeline : LoopSystem
                 }
             }
             sorted.RemoveRange(write, sorted.Count - write);
-            leaving.Clear();
         }
-        // The order of the previous frame is kept: newcomers join at the end and sink into place,
-        // so objects coming and going (pooled pieces, orbs) cost a few moves, not a new sort.
-        if (added.Count > 0)
+        for (var i = 0; i < added.Count; i++)
         {
-            sorted.AddRange(added);
-            added.Clear();
+            // A newcomer that left again before its first sort is not drawn.
+            if (!leaving.Contains(added[i]))
+            {
+                sorted.Add(added[i]);
+            }
         }
+        added.Clear();
+        leaving.Clear();
         // Layers and orders can change at run time; an insertion sort is nearly free on the
         // almost-sorted list of the previous frame, and stable by construction.
         for (var i = 1; i < sorted.Count; i++)

@@ -88,6 +88,28 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void ANewcomerSwitchedOffBeforeItsFirstFrameIsNotDrawnAndOneSwitchedOnAgainIsDrawnOnce()
+    {
+        var s = new Scene();
+        s.Add("hero", "Emberkin");
+        var ghost = s.Add("ghost", "Platforms");
+        ghost.entity.SetActive(false);
+        var blink = s.Add("blink", "Background");
+        blink.entity.SetActive(false);
+        blink.entity.SetActive(true);
+        Assert.Equal(new List<string> { "blink", "hero" }, s.Render());
+
+        // Off, on, off and on again between two frames: one sprite, in its place.
+        blink.entity.SetActive(false);
+        blink.entity.SetActive(true);
+        blink.entity.SetActive(false);
+        ghost.entity.SetActive(true);
+        blink.entity.SetActive(true);
+        Assert.Equal(new List<string> { "blink", "ghost", "hero" }, s.Render());
+        Assert.Equal(3, s.pipeline.drawableCount);
+    }
+
+    [Fact]
     public void ChangingLayerOrOrderMovesTheSpriteNextFrame()
     {
         var s = new Scene();
