@@ -10,15 +10,21 @@ namespace Emberkin.Engine.Rendering;
 /// </summary>
 public sealed class RenderPipeline : LoopSystem
 {
+    // A long climb has some hundreds drawn at once: room for well more, so nothing grows mid-climb.
+    const int roomAhead = 2048;
+
+    // Without frames drawn (a headless run) the leavers are dropped once this many have gone.
+    const int maxLeaving = 256;
+
     // Who is drawn now, and who left since the last sort but still holds a place in the sorted
-    // list: a drawable that goes (a piece scrolled off, an orb taken) costs a look-up, not a
-    // search and a shift of the whole list; the sort drops the leavers in one pass.
-    readonly HashSet<IDrawable> members = new(512);
-    readonly HashSet<IDrawable> leaving = new(64);
-    readonly List<IDrawable> sorted = new();
+    // list or among the newcomers: a drawable that goes (a piece scrolled off, an orb taken)
+    // costs a look-up, not a search and a shift of a whole list; the leavers go in one pass.
+    readonly HashSet<IDrawable> members = new(roomAhead);
+    readonly HashSet<IDrawable> leaving = new(maxLeaving);
+    readonly List<IDrawable> sorted = new(roomAhead);
     readonly List<Camera> cameras = new();
     readonly List<IScreenDrawable> screenDrawables = new();
-    readonly List<IDrawable> added = new();
+    readonly List<IDrawable> added = new(roomAhead);
     readonly DrawOrder drawOrder = new();
 
     public SortingLayerTable sortingLayers { get; } = new();
@@ -61,6 +67,10 @@ public sealed class RenderPipeline : LoopSystem
         if (members.Remove(drawable))
         {
             leaving.Add(drawable);
+            if (leaving.Count >= maxLeaving)
+            {
+                DropLeavers();
+            }
         }
     }
 
@@ -128,29 +138,9 @@ public sealed class RenderPipeline : LoopSystem
     {
         // The order of the previous frame is kept: newcomers join at the end and sink into place,
         // so objects coming and going (pooled pieces, orbs) cost a few moves, not a new sort.
-        if (leaving.Count > 0)
-        {
-            var write = 0;
-            for (var read = 0; read < sorted.Count; read++)
-            {
-                var d = sorted[read];
-                if (!leaving.Contains(d))
-                {
-                    sorted[write++] = d;
-                }
-            }
-            sorted.RemoveRange(write, sorted.Count - write);
-        }
-        for (var i = 0; i < added.Count; i++)
-        {
-            // A newcomer that left again before its first sort is not drawn.
-            if (!leaving.Contains(added[i]))
-            {
-                sorted.Add(added[i]);
-            }
-        }
+        DropLeavers();
+        sorted.AddRange(added);
         added.Clear();
-        leaving.Clear();
         // Layers and orders can change at run time; an insertion sort is nearly free on the
         // almost-sorted list of the previous frame, and stable by construction.
         for (var i = 1; i < sorted.Count; i++)
@@ -164,6 +154,32 @@ public sealed class RenderPipeline : LoopSystem
             }
             sorted[j + 1] = item;
         }
+    }
+
+    /// <summary>Takes the drawables that left out of the sorted list and the newcomers, in one pass each.</summary>
+    void DropLeavers()
+    {
+        if (leaving.Count == 0)
+        {
+            return;
+        }
+        Drop(sorted);
+        Drop(added);
+        leaving.Clear();
+    }
+
+    void Drop(List<IDrawable> list)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var d = list[read];
+            if (!leaving.Contains(d))
+            {
+                list[write++] = d;
+            }
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     void SortCameras()

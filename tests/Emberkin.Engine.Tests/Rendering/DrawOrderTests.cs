@@ -110,6 +110,45 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void SpritesComingAndGoingForLongWithNoFrameDrawnLeaveTheRightOnesInOrder()
+    {
+        // A headless run draws nothing for minutes while the shaft's pieces come and go.
+        var s = new Scene();
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 12; i++)
+        {
+            sprites.Add(s.Add("s" + i, i % 2 == 0 ? "Platforms" : "Background", order: i % 3));
+        }
+        for (var round = 0; round < 700; round++)
+        {
+            var e = sprites[round % sprites.Count].entity;
+            e.SetActive(false);
+            if (round % 5 != 0)
+            {
+                e.SetActive(true);
+            }
+        }
+        // Every fifth round leaves its sprite off until its turn comes again; the last ones stay off.
+        var expected = new List<string>();
+        foreach (var layer in new[] { "Background", "Platforms" })
+        {
+            for (var order = 0; order < 3; order++)
+            {
+                for (var i = 0; i < sprites.Count; i++)
+                {
+                    if ((i % 2 == 0 ? "Platforms" : "Background") == layer && i % 3 == order && sprites[i].entity.activeSelf)
+                    {
+                        expected.Add("s" + i);
+                    }
+                }
+            }
+        }
+        Assert.True(expected.Count is > 0 and < 12, "some sprites should have been left off: " + expected.Count);
+        Assert.Equal(expected, s.Render());
+        Assert.Equal(expected.Count, s.pipeline.drawableCount);
+    }
+
+    [Fact]
     public void ChangingLayerOrOrderMovesTheSpriteNextFrame()
     {
         var s = new Scene();
